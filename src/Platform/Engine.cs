@@ -1,0 +1,292 @@
+using Trakway.Platform.Animation;
+using Trakway.Platform.Physics;
+
+namespace Trakway.Platform;
+
+/// <summary>
+/// The running game world: every object, the frame loop, sequences, delayed calls, physics.
+/// One engine runs at a time (<see cref="Current"/>); hosts create it and call <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    private readonly List<GameObject> objects = new(1024);
+    private readonly List<Behaviour> behaviours = new(1024);
+    private readonly List<Behaviour> pendingStart = new(256);
+    private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(8);
+    private readonly List<(GameObject Obj, double Due)> delayedDestroys = new(64);
+    private readonly List<GameObject> built = new(256);
+    private int buildDepth;
+    private bool needsCompact;
+    private double fixedAccumulator;
+    private int nextId;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        if (Current != null) throw new InvalidOperationException("An engine is already running; dispose it first.");
+        Current = this;
+        Rng.Seed(options.Seed);
+        Time.ScaledNow = 0; Time.RealNow = 0; Time.Frames = 0; Time.Scale = 1f;
+        Time.FrameDelta = 0f; Time.UnscaledFrameDelta = 0f; Time.InFixedStep = false;
+        Input.Reset(options.ScreenWidth, options.ScreenHeight);
+        UI.UiEvents.Reset();
+        Sequences = new SequenceScheduler();
+        Invoker = new InvokeScheduler();
+        Animators = new AnimatorSystem();
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The engine that owns newly created objects; null when none runs.</summary>
+    public static Engine? Current { get; private set; }
+
+    internal SequenceScheduler Sequences { get; }
+    internal InvokeScheduler Invoker { get; }
+    internal AnimatorSystem Animators { get; }
+
+    /// <summary>The physics world stepped in the fixed phase.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Objects alive now (creation order), active or not.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Number of timed sequences running.</summary>
+    public int SequenceCount => Sequences.Count;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Builds scene <paramref name="name"/> now, after destroying the objects not kept across loads.</summary>
+    public void LoadScene(string name)
+    {
+        SceneManager.Pending = null;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && !o.SurvivesLoad && !o.Destroyed) QueueDestroy(o);
+        }
+        FlushDestroys();
+        delayedDestroys.Clear();
+        SceneManager.ActiveScene = name;
+        BeginBuild();
+        try { SceneManager.Builder(name)(); }
+        catch (Exception ex) { Log.Error($"Building scene '{name}' failed: {ex}"); }
+        finally { EndBuild(); }
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.Live) continue;
+            try { b.OnApplicationPause(paused); }
+            catch (Exception ex) { Report(b, nameof(Behaviour.OnApplicationPause), ex); }
+        }
+    }
+
+    public GameObject? FindObject(string name, bool includeInactive)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.Destroyed && o.Name == name && (includeInactive || o.ActiveInHierarchy)) return o;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.Destroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].Destroyed && objects[i].Transform.Parent == null) QueueDestroy(objects[i]);
+        FlushDestroys();
+        Physics.Dispose();
+        Current = null;
+    }
+
+    internal void Register(GameObject obj)
+    {
+        obj.Id = ++nextId;
+        objects.Add(obj);
+        if (buildDepth > 0) built.Add(obj);
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Awake and OnEnable only once the whole hierarchy exists, so references are in place.
+        for (int i = 0; i < built.Count; i++)
+        {
+            var o = built[i];
+            o.ActiveInHierarchyCached = o.ActiveSelf && (o.Transform.Parent == null || o.Transform.Parent.GameObject.ActiveInHierarchyCached);
+        }
+        for (int i = 0; i < built.Count; i++)
+        {
+            var o = built[i];
+            if (!o.Destroyed && o.ActiveInHierarchyCached) ActivateComponents(o);
+        }
+        built.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0 || !c.GameObject.ActiveInHierarchyCached) return;
+        Awaken(c);
+        RefreshLive(c);
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        bool live = c.Enabled && c.Awoken && !c.Destroyed && c.GameObject.ActiveInHierarchyCached && !c.GameObject.Destroyed;
+        if (live == c.Live) return;
+        c.Live = live;
+        try { c.OnLiveChanged(live); }
+        catch (Exception ex) { Report(c, live ? "OnEnable" : "OnDisable", ex); }
+    }
+
+    internal void RefreshHierarchy(GameObject obj)
+    {
+        bool parentActive = obj.Transform.Parent == null || obj.Transform.Parent.GameObject.ActiveInHierarchyCached;
+        bool active = obj.ActiveSelf && parentActive;
+        if (active == obj.ActiveInHierarchyCached) return;
+        obj.ActiveInHierarchyCached = active;
+        if (buildDepth == 0 || !built.Contains(obj))
+        {
+            if (active) ActivateComponents(obj);
+            else DeactivateComponents(obj);
+        }
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) RefreshHierarchy(children[i].GameObject);
+    }
+
+    private void ActivateComponents(GameObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count && o.ActiveInHierarchyCached; i++)
+        {
+            var c = list[i];
+            if (c.Destroyed) continue;
+            Awaken(c);
+            RefreshLive(c);
+        }
+    }
+
+    private void DeactivateComponents(GameObject o)
+    {
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) RefreshLive(list[i]);
+        Sequences.StopAllOn(o);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        if (c is Behaviour b)
+        {
+            b.Hooks = BehaviourHooks.For(b.GetType());
+            behaviours.Add(b);
+            pendingStart.Add(b);
+        }
+        try { c.OnAwakeInternal(); }
+        catch (Exception ex) { Report(c, "Awake", ex); }
+    }
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.Destroyed) return;
+        if (delay > 0f) delayedDestroys.Add((obj, Time.ScaledNow + delay));
+        else QueueDestroy(obj);
+    }
+
+    private void QueueDestroy(GameObject obj)
+    {
+        if (obj.DestroyQueued || obj.Destroyed) return;
+        obj.DestroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c is Transform) { Destroy(c.GameObject, 0f); return; }
+        if (!c.Destroyed && !componentDestroyQueue.Contains(c)) componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Applies the destructions asked for so far (end of each phase).</summary>
+    internal void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                if (c.Destroyed) continue;
+                c.Destroyed = true;
+                RefreshLive(c);
+                if (c.Awoken) Finalise(c);
+                c.GameObject.Components.Remove(c);
+                if (c is Behaviour b) { Sequences.StopAll(b); Invoker.Cancel(b, null); }
+            }
+            componentDestroyQueue.Clear();
+            // Callbacks may destroy more; take them in the next pass.
+            int n = destroyQueue.Count;
+            for (int i = 0; i < n; i++) DestroyTree(destroyQueue[i], root: true);
+            destroyQueue.RemoveRange(0, n);
+            needsCompact = true;
+        }
+        if (needsCompact) Compact();
+    }
+
+    private void DestroyTree(GameObject o, bool root)
+    {
+        if (o.Destroyed) return;
+        o.Destroyed = true;
+        o.ActiveInHierarchyCached = false;
+        var list = o.Components;
+        for (int i = 0; i < list.Count; i++) RefreshLive(list[i]);
+        Sequences.StopAllOn(o);
+        Invoker.CancelAllOn(o);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            if (c.Awoken) Finalise(c);
+        }
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject, root: false);
+        if (root) o.Transform.DetachFromParent();
+    }
+
+    private void Finalise(Component c)
+    {
+        try { c.OnDestroyInternal(); }
+        catch (Exception ex) { Report(c, "OnDestroy", ex); }
+    }
+
+    private void Compact()
+    {
+        needsCompact = false;
+        objects.RemoveAll(static o => o.Destroyed);
+        behaviours.RemoveAll(static b => b.Destroyed);
+        pendingStart.RemoveAll(static b => b.Destroyed);
+    }
+
+    internal static void Report(Component c, string phase, Exception ex)
+        => Log.Error($"Exception in {phase} of '{c.GameObject?.Name}' ({c.GetType().Name}): {ex}");
+}

@@ -1,0 +1,109 @@
+using System.Reflection;
+using Trakway.Platform.Audio;
+using Trakway.Platform.UI;
+
+namespace Trakway.Platform.Hosting;
+
+/// <summary>
+/// The headless host: a real engine stepped at a fixed frame time with injected input, a
+/// recording audio backend and a private data folder. Each host starts from a fresh process
+/// state (every static of the engine and the game back at its initial value). One at a time.
+/// </summary>
+[KeepAcrossHosts]
+public sealed class GameHost : IDisposable
+{
+    private static GameHost? live;
+    private readonly bool ownsDataFolder;
+
+    private GameHost(GameHostOptions options)
+    {
+        Options = options;
+        ownsDataFolder = options.DataFolder == null;
+        DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "trakway-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Input = new HostInput(this);
+    }
+
+    public GameHostOptions Options { get; }
+    public Engine Engine { get; private set; } = null!;
+    public HostInput Input { get; }
+    public RecordingAudioBackend Audio { get; private set; } = null!;
+    public string DataFolder { get; }
+
+    /// <summary>Starts a host: resets statics, registers scenes, creates the engine and loads the scene.</summary>
+    public static GameHost Start(GameHostOptions options)
+    {
+        if (live != null) throw new InvalidOperationException("A host is already running; dispose it first.");
+        var assemblies = new List<Assembly> { typeof(Engine).Assembly };
+        assemblies.AddRange(options.Assemblies);
+        if (options.RegisterScenes != null) assemblies.Add(options.RegisterScenes.Method.DeclaringType!.Assembly);
+        StaticState.Reset(assemblies);
+
+        var host = new GameHost(options);
+        live = host;
+        try
+        {
+            host.Audio = new RecordingAudioBackend();
+            Platform.Audio.Audio.Backend = host.Audio;
+            Application.Platform = RuntimePlatform.Headless;
+            options.RegisterScenes?.Invoke();
+            host.Engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight });
+            options.Configure?.Invoke(host);
+            if (options.Scene != null) host.Engine.LoadScene(options.Scene);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        return host;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="GameHostOptions.FrameTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(Options.FrameTime);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
+    public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Round(seconds / Options.FrameTime)));
+
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame); false on timeout (real seconds).</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds)
+    {
+        int max = (int)MathF.Ceiling(timeoutSeconds / Options.FrameTime);
+        for (int i = 0; i <= max; i++)
+        {
+            if (condition()) return true;
+            if (i < max) Step(1);
+        }
+        return false;
+    }
+
+    /// <summary>An object by name, active or not (null when none).</summary>
+    public GameObject? Find(string name) => Engine.FindObject(name, includeInactive: true);
+
+    /// <summary>Clicks the button on the object named <paramref name="buttonObjectName"/>, then runs one frame; false when it is missing, hidden or not interactable.</summary>
+    public bool Click(string buttonObjectName)
+    {
+        var button = Engine.FindObject(buttonObjectName, includeInactive: false)?.GetComponent<Button>();
+        bool clicked = button != null && button.Click();
+        Step(1);
+        return clicked;
+    }
+
+    /// <summary>Ends the "process": destroys the world (OnDestroy runs) and frees the host slot.</summary>
+    public void Dispose()
+    {
+        if (live != this) return;
+        try { Engine?.Dispose(); }
+        finally
+        {
+            live = null;
+            if (ownsDataFolder)
+            {
+                try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Reflection;
+
+namespace Trakway.Platform.Hosting;
+
+/// <summary>How a headless host starts: scene, seed, data folder, frame time, screen size.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Scene loaded at start; null starts with an empty world.</summary>
+    public string? Scene { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Folder for saved data; null makes a fresh temporary folder, removed on dispose.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Fixed real time of one frame in seconds.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Registers the scene builders; runs after the static reset of a new host.</summary>
+    public Action? RegisterScenes { get; init; }
+
+    /// <summary>Assemblies whose static fields start fresh (the engine's and the scene registrar's are always included).</summary>
+    public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+
+    /// <summary>Runs after the engine exists and before the scene loads (services, settings).</summary>
+    public Action<GameHost>? Configure { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Trakway.Platform;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

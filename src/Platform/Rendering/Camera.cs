@@ -1,0 +1,57 @@
+namespace Trakway.Platform.Rendering;
+
+/// <summary>A view into the world. The live camera tagged "MainCamera" (else the first live one) is the main camera.</summary>
+public sealed class Camera : Component
+{
+    private static List<Camera> LiveCameras = new(4);
+
+    public Projection Projection { get; set; } = Projection.Perspective;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Half the view height in units, for orthographic cameras.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Per-layer cull distances (0 = use <see cref="FarClip"/>).</summary>
+    public float[] LayerCullDistances { get; set; } = new float[32];
+
+    public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
+
+    /// <summary>Cameras draw in increasing depth order.</summary>
+    public int Depth { get; set; }
+
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < LiveCameras.Count; i++)
+            {
+                var c = LiveCameras[i];
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>The live cameras in the order they became live.</summary>
+    public static IReadOnlyList<Camera> All => LiveCameras;
+
+    /// <summary>Distance beyond which an object on <paramref name="layer"/> is not drawn.</summary>
+    public float CullDistance(int layer)
+    {
+        float d = layer >= 0 && layer < LayerCullDistances.Length ? LayerCullDistances[layer] : 0f;
+        return d > 0f ? Math.Min(d, FarClip) : FarClip;
+    }
+
+    protected internal override void OnLiveChanged(bool live)
+    {
+        if (live) LiveCameras.Add(this);
+        else LiveCameras.Remove(this);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Trakway.Platform.Rendering;
+
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}

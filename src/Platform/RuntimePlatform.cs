@@ -1,0 +1,8 @@
+namespace Trakway.Platform;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    Headless,
+}

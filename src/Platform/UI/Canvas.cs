@@ -1,0 +1,44 @@
+namespace Trakway.Platform.UI;
+
+/// <summary>
+/// A screen-space canvas. Layout is in canvas units of a reference resolution; the canvas scales
+/// uniformly to the screen, blending between fitting the width and the height.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static List<Canvas> LiveCanvases = new(4);
+
+    public float ReferenceWidth { get; set; } = 540f;
+    public float ReferenceHeight { get; set; } = 960f;
+
+    /// <summary>0 matches the width, 1 the height, between blends (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases draw and take clicks in increasing order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Pixels per canvas unit at the current screen size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            float lw = MathF.Log2(Screen.Width / ReferenceWidth);
+            float lh = MathF.Log2(Screen.Height / ReferenceHeight);
+            return MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(MatchWidthOrHeight));
+        }
+    }
+
+    /// <summary>The whole screen in pixels.</summary>
+    public Rect PixelRect => new(0, 0, Screen.Width, Screen.Height);
+
+    /// <summary>Live canvases, lowest sort order first.</summary>
+    public static IReadOnlyList<Canvas> All => LiveCanvases;
+
+    protected internal override void OnLiveChanged(bool live)
+    {
+        if (!live) { LiveCanvases.Remove(this); return; }
+        int i = 0;
+        while (i < LiveCanvases.Count && LiveCanvases[i].SortOrder <= SortOrder) i++;
+        LiveCanvases.Insert(i, this);
+    }
+}

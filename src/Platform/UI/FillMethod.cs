@@ -1,0 +1,8 @@
+namespace Trakway.Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial,
+}

@@ -1,0 +1,8 @@
+namespace Trakway.Platform.UI;
+
+public enum ImageShape
+{
+    Rect,
+    Rounded,
+    Circle,
+}
