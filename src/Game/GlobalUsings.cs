@@ -1,0 +1,14 @@
+global using System.Collections;
+global using System.Numerics;
+global using Trakway.Game.game;
+global using Trakway.Game.monetisation;
+global using Trakway.Game.player;
+global using Trakway.Game.presentation;
+global using Trakway.Game.scene;
+global using Trakway.Game.track;
+global using Trakway.Platform;
+global using Trakway.Platform.Animation;
+global using Trakway.Platform.Audio;
+global using Trakway.Platform.Physics;
+global using Trakway.Platform.Rendering;
+global using Trakway.Platform.UI;
