@@ -8,7 +8,7 @@ public sealed class Wait
 {
     internal enum Kind { Seconds, Realtime, FixedStep, Until }
 
-    private static readonly Stack<Wait> Pool = new();
+    private static Stack<Wait> Pool = new();
     internal Kind WaitKind;
     internal double Duration;
     internal Func<bool>? Condition;
