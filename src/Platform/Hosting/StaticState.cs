@@ -26,6 +26,36 @@ public static class StaticState
         }
     }
 
+    /// <summary>
+    /// Static readonly fields holding mutable collections: a new host cannot give them back their
+    /// initial contents, so they would carry state from one host to the next.
+    /// </summary>
+    public static IReadOnlyList<string> FindMutableReadonlyStatics(Assembly assembly)
+    {
+        var offenders = new List<string>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute), false) || IsKept(type)) continue;
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly || IsCache(f.FieldType)) continue;
+                if (typeof(System.Collections.ICollection).IsAssignableFrom(f.FieldType) || ImplementsGenericCollection(f.FieldType))
+                    offenders.Add($"{type.FullName}.{f.Name}");
+            }
+        }
+        return offenders;
+    }
+
+    // Thread-safe caches of facts about types are the same in every host.
+    private static bool IsCache(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(System.Collections.Concurrent.ConcurrentDictionary<,>);
+
+    private static bool ImplementsGenericCollection(Type t)
+    {
+        foreach (var i in t.GetInterfaces())
+            if (i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)) return true;
+        return false;
+    }
+
     private static bool IsKept(Type type)
     {
         for (var t = type; t != null; t = t.DeclaringType)
