@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trakway.Platform.Rendering;
 
 namespace Trakway.Platform.Tests.Rendering;
