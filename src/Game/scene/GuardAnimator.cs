@@ -1,0 +1,68 @@
+namespace Trakway.Game.scene;
+
+/// <summary>
+/// The guard's poses: run (while "play" or while carried forward), jump, and the catch with
+/// both arms reaching; the hand IK goals then pull the arms onto the runner.
+/// </summary>
+public sealed class GuardAnimator : AnimatorController
+{
+    private RunnerRig? rig;
+    private RunnerPose pose = RunnerPose.Stand;
+    private float phase;
+    private float lastZ;
+    private bool seen;
+
+    public RunnerPose Current => pose;
+
+    public override void Update(Animator animator, float dt)
+    {
+        rig ??= RunnerRig.Of(animator.Transform);
+        if (rig == null) return;
+
+        float z = animator.Transform.Position.Z;
+        bool moving = seen && dt > 0f && (z - lastZ) / dt > 2f;
+        lastZ = z;
+        seen = true;
+
+        var target = RunnerPose.Stand;
+        if (animator.GetBool("cut"))
+        {
+            target.TorsoPitch = 15f;
+            target.ArmLPitch = -80f;
+            target.ArmRPitch = -80f;
+            target.KneeL = 15f;
+            target.KneeR = 15f;
+        }
+        else if (animator.GetBool("jump"))
+        {
+            target.LegLPitch = -60f;
+            target.KneeL = 90f;
+            target.KneeR = 40f;
+            target.ArmLPitch = -120f;
+            target.ArmRPitch = -120f;
+        }
+        else if (animator.GetBool("play") || moving)
+        {
+            float s = MathF.Sin(phase);
+            target.HipsY = RunnerPose.StandHips - 0.04f + 0.05f * MathF.Abs(MathF.Cos(phase));
+            target.TorsoPitch = 14f;
+            target.LegLPitch = -42f * s;
+            target.LegRPitch = 42f * s;
+            target.KneeL = 25f + 40f * MathF.Max(0f, s);
+            target.KneeR = 25f + 40f * MathF.Max(0f, -s);
+            target.ArmLPitch = 45f * s;
+            target.ArmRPitch = -70f - 20f * s; // one arm forward, waving the baton
+        }
+        phase += dt * 10f;
+        if (phase > MathF.Tau * 100f) phase -= MathF.Tau * 100f;
+        pose.BlendToward(target, 1f - MathF.Exp(-dt * 15f));
+        rig.Apply(pose);
+    }
+
+    public override void ApplyIK(Animator animator)
+    {
+        if (rig == null) return;
+        RunnerRig.Reach(rig.ArmL, animator.GetIKPosition(IKGoal.LeftHand), animator.GetIKPositionWeight(IKGoal.LeftHand));
+        RunnerRig.Reach(rig.ArmR, animator.GetIKPosition(IKGoal.RightHand), animator.GetIKPositionWeight(IKGoal.RightHand));
+    }
+}

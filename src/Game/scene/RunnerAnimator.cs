@@ -1,0 +1,148 @@
+namespace Trakway.Game.scene;
+
+/// <summary>
+/// The runner's poses from its animator parameters: menu idle (turned to the camera), run,
+/// jump, roll, lane leans, board, flight, stumble, caught and fallen. Poses blend quickly so a
+/// change of parameter reads at a glance.
+/// </summary>
+public sealed class RunnerAnimator : AnimatorController
+{
+    private RunnerRig? rig;
+    private RunnerPose pose = RunnerPose.Stand;
+    private float phase;
+
+    /// <summary>The pose being shown (for tools and tests).</summary>
+    public RunnerPose Current => pose;
+
+    public override void Update(Animator animator, float dt)
+    {
+        rig ??= RunnerRig.Of(animator.Transform);
+        if (rig == null) return;
+
+        var target = RunnerPose.Stand;
+        bool play = animator.GetBool("play");
+        if (animator.GetBool("die")) Fallen(ref target);
+        else if (animator.GetBool("cash")) Caught(ref target, phase);
+        else if (!play) Idle(ref target, phase);
+        else if (animator.GetBool("bay") || animator.GetBool("flylong")) Fly(ref target, phase);
+        else if (animator.GetBool("nam") || animator.GetBool("downhavevan")) Roll(ref target);
+        else if (animator.GetBool("jump")) Jump(ref target);
+        else if (animator.GetBool("van")) Board(ref target, phase);
+        else Run(ref target, phase);
+
+        if (play && !animator.GetBool("die"))
+        {
+            if (animator.GetBool("muvinftoright") || animator.GetBool("phaitruot")) target.PivotRoll = -18f;
+            else if (animator.GetBool("muvingtolef") || animator.GetBool("traitruot")) target.PivotRoll = 18f;
+            if (animator.GetBool("touchship"))
+            {
+                target.TorsoPitch = -25f;
+                target.ArmLRoll = -70f;
+                target.ArmRRoll = 70f;
+            }
+        }
+
+        phase += dt * (play ? 11f : 2f);
+        if (phase > MathF.Tau * 100f) phase -= MathF.Tau * 100f;
+        pose.BlendToward(target, 1f - MathF.Exp(-dt * 18f));
+        rig.Apply(pose);
+    }
+
+    private static void Idle(ref RunnerPose p, float phase)
+    {
+        p.PivotYaw = 180f;
+        p.HipsY = RunnerPose.StandHips + 0.015f * MathF.Sin(phase);
+        p.ArmLRoll = -8f;
+        p.ArmRRoll = 8f;
+        p.HeadPitch = 4f * MathF.Sin(phase * 0.5f);
+    }
+
+    private static void Run(ref RunnerPose p, float phase)
+    {
+        float s = MathF.Sin(phase);
+        p.HipsY = RunnerPose.StandHips - 0.04f + 0.05f * MathF.Abs(MathF.Cos(phase));
+        p.TorsoPitch = 12f;
+        p.LegLPitch = -45f * s;
+        p.LegRPitch = 45f * s;
+        p.KneeL = 25f + 45f * MathF.Max(0f, s);
+        p.KneeR = 25f + 45f * MathF.Max(0f, -s);
+        p.ArmLPitch = 50f * s;
+        p.ArmRPitch = -50f * s;
+        p.ArmLRoll = -6f;
+        p.ArmRRoll = 6f;
+    }
+
+    private static void Jump(ref RunnerPose p)
+    {
+        p.HipsY = RunnerPose.StandHips + 0.1f;
+        p.TorsoPitch = 8f;
+        p.LegLPitch = -70f;
+        p.LegRPitch = -30f;
+        p.KneeL = 100f;
+        p.KneeR = 60f;
+        p.ArmLPitch = -150f;
+        p.ArmRPitch = -150f;
+        p.ArmLRoll = -20f;
+        p.ArmRRoll = 20f;
+    }
+
+    private static void Roll(ref RunnerPose p)
+    {
+        p.HipsY = 0.42f;
+        p.TorsoPitch = 55f;
+        p.HeadPitch = 20f;
+        p.LegLPitch = -100f;
+        p.LegRPitch = -100f;
+        p.KneeL = 140f;
+        p.KneeR = 140f;
+        p.ArmLPitch = -60f;
+        p.ArmRPitch = -60f;
+    }
+
+    private static void Board(ref RunnerPose p, float phase)
+    {
+        p.PivotYaw = 25f;
+        p.HipsY = RunnerPose.StandHips - 0.1f;
+        p.TorsoPitch = 10f;
+        p.LegLPitch = -15f;
+        p.LegRPitch = 15f;
+        p.KneeL = 30f;
+        p.KneeR = 30f;
+        p.ArmLRoll = -55f + 5f * MathF.Sin(phase * 0.3f);
+        p.ArmRRoll = 55f;
+    }
+
+    private static void Fly(ref RunnerPose p, float phase)
+    {
+        p.PivotPitch = 35f;
+        p.LegLPitch = 10f * MathF.Sin(phase * 0.5f);
+        p.LegRPitch = -10f * MathF.Sin(phase * 0.5f);
+        p.KneeL = 20f;
+        p.KneeR = 20f;
+        p.ArmLRoll = -80f;
+        p.ArmRRoll = 80f;
+    }
+
+    private static void Caught(ref RunnerPose p, float phase)
+    {
+        p.TorsoPitch = -10f;
+        p.ArmLPitch = -170f;
+        p.ArmRPitch = -170f;
+        p.ArmLRoll = -15f + 5f * MathF.Sin(phase);
+        p.ArmRRoll = 15f;
+        p.KneeL = 10f;
+        p.KneeR = 10f;
+    }
+
+    private static void Fallen(ref RunnerPose p)
+    {
+        p.PivotPitch = -82f;
+        p.HipsY = RunnerPose.StandHips - 0.1f;
+        p.HeadPitch = 15f;
+        p.ArmLRoll = -100f;
+        p.ArmRRoll = 100f;
+        p.LegLPitch = -10f;
+        p.LegRPitch = 15f;
+        p.KneeL = 20f;
+    }
+}
