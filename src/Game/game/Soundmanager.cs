@@ -1,13 +1,17 @@
 namespace Trakway.Game.game;
 
-// stub until flow lands it
+/// <summary>The game's sounds. Only the entry points exist so far; they are silent.</summary>
 public partial class Soundmanager : Behaviour
 {
     public static Soundmanager soundmanager = null!;
+
+    protected override void Awake() => soundmanager = this;
 
     public void PlaySwipe() { }
     public void PlayPoliceSound() { }
     public void PlayAgain() { }
     public void PlayCoinSound() { }
     public void Getitemplay() { }
+    public void Playruang() { }
+    public void PlayBackgroudSound() { }
 }
