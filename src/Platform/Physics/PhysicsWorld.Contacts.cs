@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (events.Count == 0) return;
-        events.Sort(EventOrder.Instance);
+        events.Sort(EventOrder);
 
         // Callbacks may disable or destroy colliders: that only queues exits for the next step.
         for (int i = 0; i < events.Count; i++)
@@ -259,11 +259,8 @@ public sealed partial class PhysicsWorld
         _ => nameof(Behaviour.OnCollisionExit),
     };
 
-    private sealed class EventOrder : IComparer<ContactEvent>
-    {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y)
-            => x.Phase != y.Phase ? x.Phase.CompareTo(y.Phase) : x.Key.CompareTo(y.Key);
-    }
+    // A cached delegate (sorting with an IComparer allocates one per call); phases compare as
+    // bytes because Enum.CompareTo boxes.
+    private static readonly Comparison<ContactEvent> EventOrder = static (x, y)
+        => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
 }
