@@ -1,21 +1,299 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Trakway.Platform.Physics;
 
-/// <summary>The physics world of an engine, stepped once per fixed step.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The physics world of an engine, a Jitter2 world stepped once per fixed step, single-threaded,
+/// with the deterministic solver and no sleeping. Each <see cref="Step"/>: new colliders join,
+/// moved objects teleport their bodies, the world advances, bodies write their positions back to
+/// their transforms, and the contacts of the step are compared with the previous step's to
+/// deliver enter / stay / exit to behaviours (exits first, then enters, then stays; each group in
+/// the order the colliders first joined the world).
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly Engine engine;
+    private readonly World world;
+    private readonly List<Rigidbody> moving = new(16);
+    private readonly List<Collider> statics = new(1024);
+    private readonly List<Collider> pendingAttach = new(256);
+    private readonly List<Collider> rehome = new(16);
+    private readonly List<Collider> scratch = new(16);
+    private readonly uint[] layerCollides = new uint[32];
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int nextSeq;
+    private bool disposed;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
-
-    /// <summary>Global gravity in units/s².</summary>
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-
-    /// <summary>Advances the world by <paramref name="dt"/> and delivers contact callbacks.</summary>
-    internal void Step(float dt)
+    internal PhysicsWorld(Engine engine)
     {
         _ = engine;
-        _ = dt;
+        world = new World
+        {
+            AllowDeactivation = false,
+            SolveMode = SolveMode.Deterministic,
+            Gravity = gravity.ToJ(),
+            // The default filter only mends triangle-mesh edges; the game has no meshes.
+            NarrowPhaseFilter = null,
+        };
+        world.BroadPhaseFilter = new PairFilter(this);
+        Array.Fill(layerCollides, uint.MaxValue);
     }
 
-    public void Dispose() { }
+    /// <summary>Global gravity in units/s², settable at any time (applies from the next step).</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world.Gravity = value.ToJ();
+        }
+    }
+
+    /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other (solid and trigger contacts).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0..31.");
+        if (ignore)
+        {
+            layerCollides[a] &= ~(1u << b);
+            layerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            layerCollides[a] |= 1u << b;
+            layerCollides[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !LayersCollide(a, b);
+
+    /// <summary>Bodies with a simulated motion (dynamic and kinematic) now in the world.</summary>
+    public int MovingBodyCount => moving.Count;
+
+    /// <summary>Static colliders now in the world.</summary>
+    public int StaticColliderCount => statics.Count;
+
+    /// <summary>Pairs of colliders touching as of the last step.</summary>
+    public int ContactCount => pairList.Count;
+
+    internal bool LayersCollide(int a, int b) => (layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>Advances the world by <paramref name="dt"/> scaled seconds and delivers contact callbacks.</summary>
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        SyncIn();
+        try { world.Step(dt, false); }
+        catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
+        SyncOut();
+        GatherContacts();
+        Dispatch();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
+
+    // ---- registration (called by the components as they go live or stop) ----
+
+    internal void ColliderLive(Collider c)
+    {
+        if (disposed || c.Attached || c.PendingAttach) return;
+        c.PendingAttach = true;
+        pendingAttach.Add(c);
+    }
+
+    internal void ColliderGone(Collider c)
+    {
+        if (c.PendingAttach)
+        {
+            c.PendingAttach = false;
+            pendingAttach.Remove(c);
+        }
+        if (c.Attached) Detach(c);
+    }
+
+    internal void ColliderDestroyed(Collider c)
+    {
+        if (c.StaticBody == null || disposed) return;
+        world.Remove(c.StaticBody);
+        c.StaticBody = null;
+    }
+
+    /// <summary>Takes a collider out and puts it back at the next step (its kind of contact changed).</summary>
+    internal void Reattach(Collider c)
+    {
+        if (c.Attached) Detach(c);
+        if (c.Live) ColliderLive(c);
+    }
+
+    internal void RigidbodyLive(Rigidbody rb)
+    {
+        if (disposed || rb.Body != null) return;
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        ApplyMotionType(body, rb.IsKinematic);
+        ApplyMass(body, rb.Mass);
+        body.AllowedMotion = MotionAxes.Linear;
+        body.Friction = 0f;
+        body.Restitution = 0f;
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = rb.UseGravity;
+        body.Orientation = t.Rotation.ToJ();
+        body.Position = t.Position.ToJ();
+        rb.Body = body;
+        rb.Velocity = rb.Velocity;
+        rb.SyncedVersion = t.HierarchyVersion;
+        moving.Add(rb);
+
+        // Colliders already in the world below this body now move with it.
+        scratch.Clear();
+        rb.GameObject.GetComponentsInChildren(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.Attached && c.Body != rb && FindRigidbody(c) == rb)
+            {
+                Detach(c);
+                ColliderLive(c);
+            }
+        }
+        scratch.Clear();
+    }
+
+    internal void RigidbodyGone(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Detach(c);
+            // Still live: the collider stays, as a static one or under another body.
+            if (c.Live) ColliderLive(c);
+        }
+        if (!disposed) world.Remove(rb.Body);
+        rb.Body = null;
+        moving.Remove(rb);
+    }
+
+    internal static void ApplyMotionType(RigidBody body, bool kinematic)
+        => body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+
+    // Rotation is frozen: zero inverse inertia, so contacts never turn a body.
+    internal static void ApplyMass(RigidBody body, float mass)
+        => body.SetMassInertia(JSymmetricMatrix.Zero, 1f / mass, true);
+
+    /// <summary>The nearest live Rigidbody on the collider's object or its parents.</summary>
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb?.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c)
+    {
+        c.PendingAttach = false;
+        if (!c.Live || c.IsDestroyed) return;
+        if (c.Seq == 0) c.Seq = ++nextSeq;
+        c.Shape ??= new ColliderShape(c.CreatePrimitive(), c);
+        var rb = FindRigidbody(c);
+        var t = c.Transform;
+        c.ApplySize(c.Shape.Inner, t.LossyScale);
+        c.ShapeDirty = false;
+        if (rb != null)
+        {
+            LocalPose(c, rb.Transform, out var p, out var r);
+            c.Shape.SetLocalPose(p, r);
+            rb.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Add(c);
+            c.Body = rb;
+        }
+        else
+        {
+            var body = c.StaticBody ??= CreateStaticBody(c);
+            c.Shape.SetLocalPose(c.Center * t.LossyScale, Quaternion.Identity);
+            body.Orientation = t.Rotation.ToJ();
+            body.Position = t.Position.ToJ();
+            body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.ListIndex = statics.Count;
+            statics.Add(c);
+            c.Body = null;
+        }
+        c.Attached = true;
+        c.SyncedVersion = t.HierarchyVersion;
+    }
+
+    private RigidBody CreateStaticBody(Collider c)
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Friction = 0f;
+        body.Restitution = 0f;
+        body.Tag = c;
+        return body;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (!c.Attached) return;
+        var shape = c.Shape!;
+        var body = c.Body?.Body ?? c.StaticBody;
+        if (!disposed && body != null && shape.RigidBody == body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.Body != null)
+        {
+            c.Body.Colliders.Remove(c);
+            c.Body = null;
+        }
+        else
+        {
+            int i = c.ListIndex, last = statics.Count - 1;
+            statics[i] = statics[last];
+            statics[i].ListIndex = i;
+            statics.RemoveAt(last);
+            c.ListIndex = -1;
+        }
+        c.Attached = false;
+        if (c.PairCount > 0) ReleasePairs(c);
+    }
+
+    /// <summary>
+    /// Pose of the collider's shape in its body's frame, composed from local transforms only (so a
+    /// body far from the origin does not lose precision): the body's scale applies, its pose not.
+    /// </summary>
+    private static void LocalPose(Collider c, Transform body, out Vector3 position, out Quaternion rotation)
+    {
+        var p = c.Center;
+        var r = Quaternion.Identity;
+        for (var t = c.Transform; t != body && t != null; t = t.Parent)
+        {
+            p = Vector3.Transform(p * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            r = t.LocalRotation * r;
+        }
+        position = p * body.LossyScale;
+        rotation = r;
+    }
+
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        // Triggers never make solver contacts; they are found by the trigger pass instead.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
+        }
+    }
 }

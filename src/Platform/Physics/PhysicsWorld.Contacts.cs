@@ -1,0 +1,266 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Trakway.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, ContactPair> pairs = new(256);
+    private readonly List<ContactPair> pairList = new(256);
+    private readonly Stack<ContactPair> pairPool = new(64);
+    private readonly List<ContactEvent> events = new(64);
+    private readonly List<ContactEvent> pendingExits = new(64);
+    private readonly List<IDynamicTreeProxy> hits = new(64);
+    private readonly Collision collision = new();
+    private int stamp;
+
+    /// <summary>Marks every pair touching after this step: solids from Jitter's contacts, triggers from overlap queries.</summary>
+    private void GatherContacts()
+    {
+        stamp++;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var body = moving[i].Body!;
+            if (body.MotionType != MotionType.Dynamic) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                var s1 = FindShape(arbiter.Body1, arbiter.Body2, data.Key.Key1);
+                var s2 = FindShape(arbiter.Body1, arbiter.Body2, data.Key.Key2);
+                if (s1 == null || s2 == null) continue;
+                Summarise(ref data, s2.RigidBody == arbiter.Body2, out var normalTowardS2, out var point);
+                Touch(s1.Owner, s2.Owner, false, normalTowardS2, point);
+            }
+        }
+
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var rb = moving[i];
+            var body = rb.Body!;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                var c = rb.Colliders[k];
+                var shape = c.Shape!;
+                shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                hits.Clear();
+                world.DynamicTree.Query(hits, box);
+                for (int h = 0; h < hits.Count; h++)
+                {
+                    if (hits[h] is not ColliderShape other || other == shape) continue;
+                    var oc = other.Owner;
+                    if (!oc.Attached || oc.Body == rb) continue;
+                    if (!c.IsTrigger && !oc.IsTrigger) continue;
+                    if (!LayersCollide(c.GameObject.Layer, oc.GameObject.Layer)) continue;
+                    if (pairs.TryGetValue(KeyOf(c, oc), out var known) && known.Seen == stamp) continue;
+                    var ob = other.RigidBody;
+                    if (ob == null) continue;
+                    if (!NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
+                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero);
+                }
+            }
+        }
+        hits.Clear();
+    }
+
+    private static ColliderShape? FindShape(RigidBody b1, RigidBody b2, ulong shapeId)
+    {
+        var shapes = b1.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
+        shapes = b2.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
+        return null;
+    }
+
+    /// <summary>Mean normal and point of the contact's live points; Jitter's normal pushes Body2.</summary>
+    private static void Summarise(ref ContactData data, bool s2IsBody2, out Vector3 normalTowardS2, out Vector3 point)
+    {
+        var n = JVector.Zero;
+        var p = JVector.Zero;
+        int count = 0;
+        var origin = data.Body1.Data.Position;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0) { n += data.Contact0.Normal; p += data.Contact0.RelativePosition1; count++; }
+        if ((data.UsageMask & ContactData.MaskContact1) != 0) { n += data.Contact1.Normal; p += data.Contact1.RelativePosition1; count++; }
+        if ((data.UsageMask & ContactData.MaskContact2) != 0) { n += data.Contact2.Normal; p += data.Contact2.RelativePosition1; count++; }
+        if ((data.UsageMask & ContactData.MaskContact3) != 0) { n += data.Contact3.Normal; p += data.Contact3.RelativePosition1; count++; }
+        var normal = n.ToVector3();
+        float len = normal.Length();
+        normalTowardS2 = len > 1e-9f ? normal / len : Vector3.UnitY;
+        if (!s2IsBody2) normalTowardS2 = -normalTowardS2;
+        point = count > 0 ? origin.ToVector3() + p.ToVector3() / count : origin.ToVector3();
+    }
+
+    private static ulong KeyOf(Collider a, Collider b)
+    {
+        uint lo = (uint)Math.Min(a.Seq, b.Seq), hi = (uint)Math.Max(a.Seq, b.Seq);
+        return ((ulong)lo << 32) | hi;
+    }
+
+    /// <summary>Records that <paramref name="a"/> and <paramref name="b"/> touch in this step.</summary>
+    private void Touch(Collider a, Collider b, bool trigger, Vector3 normalTowardB, Vector3 point)
+    {
+        if (a.Seq > b.Seq)
+        {
+            (a, b) = (b, a);
+            normalTowardB = -normalTowardB;
+        }
+        ulong key = KeyOf(a, b);
+        if (!pairs.TryGetValue(key, out var p))
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+            p.Key = key;
+            p.A = a;
+            p.B = b;
+            p.Reported = false;
+            p.Index = pairList.Count;
+            pairList.Add(p);
+            pairs.Add(key, p);
+            a.PairCount++;
+            b.PairCount++;
+        }
+        p.Seen = stamp;
+        p.Trigger = trigger;
+        p.NormalOnA = -normalTowardB;
+        p.Point = point;
+        p.OwnerA = OwnerOf(a);
+        p.OwnerB = OwnerOf(b);
+    }
+
+    private static GameObject? OwnerOf(Collider c)
+    {
+        var rb = c.Body;
+        return rb != null && rb.GameObject != c.GameObject ? rb.GameObject : null;
+    }
+
+    private void RemovePair(ContactPair p)
+    {
+        int i = p.Index, last = pairList.Count - 1;
+        pairList[i] = pairList[last];
+        pairList[i].Index = i;
+        pairList.RemoveAt(last);
+        pairs.Remove(p.Key);
+        p.A.PairCount--;
+        p.B.PairCount--;
+        p.A = null!;
+        p.B = null!;
+        p.OwnerA = p.OwnerB = null;
+        pairPool.Push(p);
+    }
+
+    /// <summary>A collider left the world: its pairs end, and their exits go out with the next step's callbacks.</summary>
+    private void ReleasePairs(Collider c)
+    {
+        for (int i = pairList.Count - 1; i >= 0 && c.PairCount > 0; i--)
+        {
+            var p = pairList[i];
+            if (p.A != c && p.B != c) continue;
+            if (p.Reported) pendingExits.Add(ContactEvent.Of(p, ContactPhase.Exit));
+            RemovePair(p);
+        }
+    }
+
+    /// <summary>Turns this step's pairs into callbacks (exits, enters, stays; each in join order) and delivers them.</summary>
+    private void Dispatch()
+    {
+        events.Clear();
+        for (int i = 0; i < pendingExits.Count; i++) events.Add(pendingExits[i]);
+        pendingExits.Clear();
+        for (int i = pairList.Count - 1; i >= 0; i--)
+        {
+            var p = pairList[i];
+            if (p.Seen == stamp)
+            {
+                events.Add(ContactEvent.Of(p, p.Reported ? ContactPhase.Stay : ContactPhase.Enter));
+                p.Reported = true;
+            }
+            else
+            {
+                events.Add(ContactEvent.Of(p, ContactPhase.Exit));
+                RemovePair(p);
+            }
+        }
+        if (events.Count == 0) return;
+        events.Sort(EventOrder);
+
+        // Callbacks may disable or destroy colliders: that only queues exits for the next step.
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            Deliver(e.A.GameObject, e.B, e.Phase, e.Trigger, e.NormalOnA, e.Point);
+            if (e.OwnerA != null) Deliver(e.OwnerA, e.B, e.Phase, e.Trigger, e.NormalOnA, e.Point);
+            Deliver(e.B.GameObject, e.A, e.Phase, e.Trigger, -e.NormalOnA, e.Point);
+            if (e.OwnerB != null) Deliver(e.OwnerB, e.A, e.Phase, e.Trigger, -e.NormalOnA, e.Point);
+        }
+        events.Clear();
+    }
+
+    /// <summary>
+    /// Calls the contact method of every behaviour on <paramref name="receiver"/> (disabled ones too,
+    /// so a contact can enable a behaviour), when the object is active.
+    /// </summary>
+    private void Deliver(GameObject receiver, Collider other, ContactPhase phase, bool trigger, Vector3 normal, Vector3 point)
+    {
+        if (receiver.IsDestroyed || !receiver.ActiveInHierarchy) return;
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.IsDestroyed || b.Hooks == null) continue;
+            var hooks = b.Hooks;
+            try
+            {
+                if (trigger)
+                {
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: if (hooks.TriggerEnter) b.OnTriggerEnter(other); break;
+                        case ContactPhase.Stay: if (hooks.TriggerStay) b.OnTriggerStay(other); break;
+                        default: if (hooks.TriggerExit) b.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    bool wanted = phase switch
+                    {
+                        ContactPhase.Enter => hooks.CollisionEnter,
+                        ContactPhase.Stay => hooks.CollisionStay,
+                        _ => hooks.CollisionExit,
+                    };
+                    if (!wanted) continue;
+                    collision.Collider = other;
+                    collision.Normal = normal;
+                    collision.Point = point;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: b.OnCollisionEnter(collision); break;
+                        case ContactPhase.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Engine.Report(b, CallbackName(phase, trigger), ex);
+            }
+        }
+    }
+
+    private static string CallbackName(ContactPhase phase, bool trigger) => (phase, trigger) switch
+    {
+        (ContactPhase.Enter, true) => nameof(Behaviour.OnTriggerEnter),
+        (ContactPhase.Stay, true) => nameof(Behaviour.OnTriggerStay),
+        (ContactPhase.Exit, true) => nameof(Behaviour.OnTriggerExit),
+        (ContactPhase.Enter, false) => nameof(Behaviour.OnCollisionEnter),
+        (ContactPhase.Stay, false) => nameof(Behaviour.OnCollisionStay),
+        _ => nameof(Behaviour.OnCollisionExit),
+    };
+
+    // A cached delegate (sorting with an IComparer allocates one per call); phases compare as
+    // bytes because Enum.CompareTo boxes.
+    private static readonly Comparison<ContactEvent> EventOrder = static (x, y)
+        => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
+}

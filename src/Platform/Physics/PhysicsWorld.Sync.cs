@@ -1,0 +1,119 @@
+namespace Trakway.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Before the step: moved bodies teleport (velocity and contacts kept), waiting colliders join,
+    /// shapes follow their objects' local poses and sizes, moved statics follow their objects.
+    /// </summary>
+    private void SyncIn()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var rb = moving[i];
+            var t = rb.Transform;
+            int v = t.HierarchyVersion;
+            if (v == rb.SyncedVersion) continue;
+            var body = rb.Body!;
+            body.Orientation = t.Rotation.ToJ();
+            body.Position = t.Position.ToJ();
+            rb.SyncedVersion = v;
+        }
+
+        if (pendingAttach.Count > 0)
+        {
+            for (int i = 0; i < pendingAttach.Count; i++)
+            {
+                var c = pendingAttach[i];
+                if (c.PendingAttach) Attach(c);
+            }
+            pendingAttach.Clear();
+        }
+
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var rb = moving[i];
+            var body = rb.Body!;
+            bool changed = false;
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                var c = rb.Colliders[k];
+                var t = c.Transform;
+                int v = t.HierarchyVersion;
+                if (v == c.SyncedVersion && !c.ShapeDirty) continue;
+                if (c.GameObject != rb.GameObject && FindRigidbody(c) != rb)
+                {
+                    rehome.Add(c);
+                    continue;
+                }
+                changed |= c.ApplySize(c.Shape!.Inner, t.LossyScale);
+                LocalPose(c, rb.Transform, out var p, out var r);
+                changed |= c.Shape.SetLocalPose(p, r);
+                c.SyncedVersion = v;
+                c.ShapeDirty = false;
+            }
+            // A reshaped body refreshes its bounds and drops contact points of the old shape.
+            if (changed) body.Position = body.Position;
+            rb.PreStepPosition = body.Position.ToVector3();
+        }
+
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.Transform;
+            int v = t.HierarchyVersion;
+            if (v == c.SyncedVersion && !c.ShapeDirty) continue;
+            if (v != c.SyncedVersion && FindRigidbody(c) != null)
+            {
+                rehome.Add(c);
+                continue;
+            }
+            c.SyncedVersion = v;
+            c.ShapeDirty = false;
+            var scale = t.LossyScale;
+            c.ApplySize(c.Shape!.Inner, scale);
+            c.Shape.SetLocalPose(c.Center * scale, Quaternion.Identity);
+            var body = c.StaticBody!;
+            body.Orientation = t.Rotation.ToJ();
+            // Setting the position also refreshes the broadphase bounds at once.
+            body.Position = t.Position.ToJ();
+        }
+
+        if (rehome.Count > 0)
+        {
+            // Re-parented under or away from a body.
+            for (int i = 0; i < rehome.Count; i++)
+            {
+                var c = rehome[i];
+                Detach(c);
+                Attach(c);
+            }
+            rehome.Clear();
+        }
+    }
+
+    /// <summary>After the step: frozen axes keep their pre-step position; positions go back to the transforms.</summary>
+    private void SyncOut()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var rb = moving[i];
+            var body = rb.Body!;
+            var p = body.Position.ToVector3();
+            var frozen = rb.Constraints;
+            if (frozen != RigidbodyConstraints.None)
+            {
+                var pre = rb.PreStepPosition;
+                var vel = body.Velocity.ToVector3();
+                if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) { p.X = pre.X; vel.X = 0f; }
+                if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = pre.Y; vel.Y = 0f; }
+                if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = pre.Z; vel.Z = 0f; }
+                if (p != body.Position.ToVector3()) body.Position = p.ToJ();
+                body.Velocity = vel.ToJ();
+            }
+            var t = rb.Transform;
+            if (t.Position != p) t.Position = p;
+            rb.SyncedVersion = t.HierarchyVersion;
+        }
+    }
+}
