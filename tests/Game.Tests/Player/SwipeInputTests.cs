@@ -1,0 +1,132 @@
+using Trakway.Game.game;
+using Trakway.Game.player;
+using Trakway.Platform;
+using static Trakway.Game.Tests.Player.RunnerSteps;
+
+namespace Trakway.Game.Tests.Player;
+
+public class SwipeInputTests
+{
+    // dx, dy of the drag; the lane direction, jump and capsule height it must leave on the runner.
+    public static TheoryData<float, float, float, bool, float> Swipes => new()
+    {
+        { 200f, 0f, 15f, false, 1.77f },
+        { -200f, 0f, -15f, false, 1.77f },
+        { 0f, 200f, 0f, true, 1.77f },
+        { 0f, -200f, 0f, false, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swipes))]
+    public void A_swipe_gives_its_runner_command(float dx, float dy, float lane, bool jumped, float capsule)
+    {
+        using var host = StartRunning();
+        host.Input.SwipeBy(dx, dy);
+        var e = Effects();
+        Assert.Equal(lane, e.lane);
+        Assert.Equal(jumped, e.jumped);
+        Assert.Equal(capsule, e.capsule, 3);
+    }
+
+    public static TheoryData<Key, float, bool, float> Keys => new()
+    {
+        { Key.Right, 15f, false, 1.77f },
+        { Key.D, 15f, false, 1.77f },
+        { Key.Left, -15f, false, 1.77f },
+        { Key.A, -15f, false, 1.77f },
+        { Key.Up, 0f, true, 1.77f },
+        { Key.W, 0f, true, 1.77f },
+        { Key.Down, 0f, false, 1f },
+        { Key.S, 0f, false, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void A_key_gives_the_same_command_as_its_swipe(Key key, float lane, bool jumped, float capsule)
+    {
+        using var host = StartRunning();
+        host.Input.Key(key);
+        var e = Effects();
+        Assert.Equal(lane, e.lane);
+        Assert.Equal(jumped, e.jumped);
+        Assert.Equal(capsule, e.capsule, 3);
+    }
+
+    [Theory]
+    [InlineData(10f, 5f, false)]
+    [InlineData(10.5f, 5f, true)]
+    [InlineData(15f, -3f, false)]
+    [InlineData(15f, 1.5f, true)]
+    public void Swipes_and_keys_wait_for_speed_above_10_and_z_above_1(float speed, float z, bool fires)
+    {
+        using var host = StartRunning(z);
+        Playermuving.speedmuving = speed;
+        host.Input.SwipeBy(200f, 0f);
+        host.Input.Key(Key.Up);
+        Assert.Equal(fires ? 15f : 0f, Runner.lastvectoryx);
+        Assert.Equal(fires, !Runner.alowjupm);
+    }
+
+    [Theory]
+    [InlineData(850f, false)]
+    [InlineData(840f, false)]
+    [InlineData(839f, true)]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void The_top_eighth_and_the_bottom_edge_are_not_tracked(float y, bool fires)
+    {
+        using var host = StartRunning();
+        host.Input.Swipe(new Vector2(170f, y), new Vector2(370f, y));
+        Assert.Equal(fires ? 15f : 0f, Runner.lastvectoryx);
+    }
+
+    [Fact]
+    public void A_swipe_fires_during_the_drag_and_only_once_per_press()
+    {
+        using var host = StartRunning();
+        var c = Centre;
+        host.Input.Press(c.X, c.Y);
+        host.Step(1);
+        host.Input.Move(c.X + 60f, c.Y);
+        host.Step(1);
+        Assert.Equal(15f, Runner.lastvectoryx); // before the release
+
+        host.Input.Move(c.X + 60f, c.Y + 400f); // would be a jump if still tracked
+        host.Step(2);
+        host.Input.Release(c.X + 60f, c.Y + 400f);
+        host.Step(1);
+        Assert.True(Runner.alowjupm);
+    }
+
+    [Fact]
+    public void A_drag_shorter_than_a_fifteenth_of_the_width_never_fires_however_long_held()
+    {
+        using var host = StartRunning();
+        var c = Centre;
+        host.Input.Press(c.X, c.Y);
+        host.Step(1);
+        host.Input.Move(c.X + 35f, c.Y);
+        host.Step(120);
+        host.Input.Release(c.X + 35f, c.Y);
+        host.Step(1);
+        Assert.Equal(0f, Runner.lastvectoryx);
+    }
+
+    [Fact]
+    public void A_press_released_in_the_top_band_keeps_tracking_from_its_old_start()
+    {
+        using var host = StartRunning();
+        host.Input.Press(270f, 830f);
+        host.Step(1);
+        host.Input.Move(270f, 900f);
+        host.Step(1);
+        host.Input.Release(270f, 900f);
+        host.Step(1);
+        Assert.Equal(0f, Runner.lastvectoryx);
+
+        // The next press is measured from (270, 830): 200 px to the right fires at once.
+        host.Input.Press(470f, 830f);
+        host.Step(1);
+        Assert.Equal(15f, Runner.lastvectoryx);
+    }
+}
