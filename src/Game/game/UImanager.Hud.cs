@@ -2,6 +2,18 @@ namespace Trakway.Game.game;
 
 public partial class UImanager
 {
+    /// <summary>Score of the run, drawn digit by digit so the per-frame refresh allocates nothing.</summary>
+    public NumberText? textmuving;
+
+    /// <summary>Coins of the run.</summary>
+    public NumberText? textcoin;
+
+    private void UpdateHud()
+    {
+        textmuving?.Set(coinmuving);
+        textcoin?.Set(coin);
+    }
+
     /// <summary>Starts the timer bar of a power-up (1 = board).</summary>
     public void delayslideritem(int level) => _ = level;
 }
