@@ -110,6 +110,7 @@ public partial class Playermuving : Behaviour
         Transform.Translate(0f, 0f, step);
 
         var p = Transform.Position;
+        float unclampedX = p.X;
         p.X = Math.Clamp(p.X, -3.5f, 3.5f);
         p.Y = Math.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && checkdie != null) checkdie.Transform.Position = p;
@@ -120,6 +121,11 @@ public partial class Playermuving : Behaviour
             p.Y = Math.Clamp(p.Y, -2.5f, 15f);
         }
         Transform.Position = p;
+
+        // The playfield edge stops the sideways motion like a wall would; otherwise a body without
+        // friction keeps pushing outward and never settles for the lane snap.
+        var v = rb.Velocity;
+        if (v.X * (unclampedX - p.X) > 0f) rb.Velocity = new Vector3(0f, v.Y, v.Z);
 
         if (!Manageritem.van)
         {

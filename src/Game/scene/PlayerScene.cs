@@ -32,17 +32,20 @@ public static class PlayerScene
         go.Transform.Position = RunnerStart;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
+        // Forward motion is the runner's own translation; contacts only push sideways and up.
+        rb.Constraints = RigidbodyConstraints.FreezePositionZ;
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0f, -0.08f, 0f);
         capsule.Radius = 0.46f;
         capsule.Height = 1.77f;
 
-        // Sits inside the roll shape, so it never changes what the runner fits under.
+        // Deep inside the roll shape: it never changes what the runner fits under, and the capsule
+        // always touches first, so no contact is reported twice.
         var head = new GameObject("head");
         head.Transform.SetParent(go.Transform, false);
         var headCollider = head.AddComponent<SphereCollider>();
         headCollider.Center = new Vector3(0f, -0.45f, 0f);
-        headCollider.Radius = 0.4f;
+        headCollider.Radius = 0.1f;
 
         var p = go.AddComponent<Playermuving>();
         p.rb = rb;

@@ -1,5 +1,4 @@
 using Trakway.Game.game;
-using Trakway.Game.player;
 using Trakway.Platform.Hosting;
 using static Trakway.Game.Tests.Player.RunnerSteps;
 

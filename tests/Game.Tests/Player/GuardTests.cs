@@ -1,8 +1,5 @@
-using Trakway.Game.game;
 using Trakway.Game.player;
-using Trakway.Platform;
 using Trakway.Platform.Animation;
-using Trakway.Platform.Hosting;
 using static Trakway.Game.Tests.Player.RunnerSteps;
 
 namespace Trakway.Game.Tests.Player;

@@ -17,9 +17,17 @@ internal static class RunnerSteps
     public static GameHost StartRunning(float z = 5f, int seed = 1)
     {
         var host = TestGame.Start(seed);
-        host.Step(2);
-        Running(host, z);
-        return host;
+        try
+        {
+            host.Step(2);
+            Running(host, z);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
     }
 
     public static void Running(GameHost host, float z = 5f)

@@ -1,4 +1,3 @@
-using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Platform;
 using static Trakway.Game.Tests.Player.RunnerSteps;

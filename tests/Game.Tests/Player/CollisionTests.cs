@@ -1,0 +1,171 @@
+using Trakway.Game.game;
+using Trakway.Game.player;
+using Trakway.Platform;
+using Trakway.Platform.Physics;
+using static Trakway.Game.Tests.Player.RunnerSteps;
+
+namespace Trakway.Game.Tests.Player;
+
+public class CollisionTests
+{
+    /// <summary>A tagged box in the runner's way.</summary>
+    private static GameObject Obstacle(string tag, Vector3 centre, Vector3 size, bool trigger = false)
+    {
+        var go = new GameObject(tag + "-fixture") { Tag = tag };
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return go;
+    }
+
+    /// <summary>A front face across the middle lane, 3 ahead of the runner.</summary>
+    private static GameObject FrontFace(string tag = "die")
+        => Obstacle(tag, new Vector3(0f, 1.5f, Runner.Transform.Position.Z + 3f), new Vector3(2f, 3f, 1f));
+
+    [Fact]
+    public void A_front_hit_kills_the_guard_catches_and_the_runner_stops()
+    {
+        using var host = StartRunning();
+        FrontFace();
+        host.RunFor(0.5f);
+        Assert.False(Playermuving.isplay);
+        Assert.True(Anim.GetBool("die"));
+        Assert.True(emty.emtyplayer.amin!.GetBool("cut"));
+        Assert.Equal(0.5f, folow.distance);
+        float z = Runner.Transform.Position.Z;
+        host.RunFor(0.5f);
+        Assert.Equal(z, Runner.Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_front_hit_during_a_flight_does_not_kill(bool jetpack, bool longFlight)
+    {
+        using var host = StartRunning();
+        Manageritem.baycoin = jetpack;
+        Manageritem.baylongcoin = longFlight;
+        FrontFace();
+        host.RunFor(0.5f);
+        Assert.True(Playermuving.isplay);
+        Assert.False(Anim.GetBool("die"));
+    }
+
+    [Theory]
+    [InlineData("die", true)]
+    [InlineData("wall", false)]
+    public void Above_height_7_only_a_wall_reacts(string tag, bool stillJumping)
+    {
+        using var host = StartRunning();
+        Runner.rb.UseGravity = false;
+        Place(new Vector3(0f, 8f, 5f));
+        Anim.SetBool("jump", true);
+        Obstacle(tag, new Vector3(0f, 8f, 8f), new Vector3(2f, 3f, 1f));
+        host.RunFor(0.5f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(stillJumping, Anim.GetBool("jump"));
+    }
+
+    [Fact]
+    public void A_side_hit_during_a_lane_change_slides_back_to_the_lane_it_left_and_brings_the_guard()
+    {
+        using var host = StartRunning();
+        emty.die = 0; // past the run's first chase
+        float z = Runner.Transform.Position.Z;
+        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(1f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(0f, Runner.Transform.Position.X, 2);
+        Assert.Equal(1, emty.die);
+        Assert.True(folow.distance < 20f);
+        Assert.True(emty.emtyplayer.con!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_side_hit_within_the_chase_ends_the_run()
+    {
+        using var host = StartRunning();
+        emty.die = 0;
+        float z = Runner.Transform.Position.Z;
+        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(1f);
+        Assert.True(Playermuving.isplay);
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(1f);
+        Assert.False(Playermuving.isplay);
+        Assert.True(Anim.GetBool("die"));
+    }
+
+    [Fact]
+    public void A_side_hit_before_any_lane_change_sets_no_sideways_speed()
+    {
+        using var host = StartRunning();
+        emty.die = 0;
+        Obstacle("ship", new Vector3(0.6f, 1.5f, Runner.Transform.Position.Z + 3f), new Vector3(0.6f, 3f, 6f));
+        host.RunFor(0.3f);
+        Assert.Equal(1, emty.die); // the hit was a stumble
+        Assert.Equal(0f, Runner.lastvectoryx);
+        Assert.InRange(Runner.Transform.Position.X, -0.5f, 0.2f); // pushed clear, not sent sliding
+    }
+
+    [Fact]
+    public void A_swipe_right_moves_one_lane_toward_plus_x_and_lands_on_it()
+    {
+        using var host = StartRunning();
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(0.6f);
+        Assert.Equal(2.5f, Runner.Transform.Position.X);
+        Assert.Equal(0f, Runner.rb.Velocity.X);
+        host.Input.SwipeBy(-200f, 0f);
+        host.Input.SwipeBy(-200f, 0f);
+        host.RunFor(1f);
+        Assert.Equal(-2.5f, Runner.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_change_off_the_outer_lane_is_held_at_the_edge_and_comes_back()
+    {
+        using var host = StartRunning();
+        Place(new Vector3(2.5f, 0.8f, 5f));
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(0.2f);
+        Assert.Equal(3.5f, Runner.Transform.Position.X, 2);
+        host.RunFor(1.5f);
+        Assert.Equal(2.5f, Runner.Transform.Position.X);
+    }
+
+    [Fact]
+    public void A_jump_rises_falls_and_lands_ready_to_jump_again()
+    {
+        using var host = StartRunning();
+        host.RunFor(0.3f);
+        float ground = Runner.Transform.Position.Y;
+        Runner.Jump();
+        float top = ground;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(1);
+            top = MathF.Max(top, Runner.Transform.Position.Y);
+        }
+        Assert.InRange(top - ground, 2.3f, 3f);
+        Assert.Equal(ground, Runner.Transform.Position.Y, 1);
+        Assert.True(Runner.alowjupm);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_coin_counts_once_and_double_with_double_coins(bool doubled, int expected)
+    {
+        using var host = StartRunning();
+        Manageritem.x2coin = doubled;
+        UImanager.coin = 0;
+        var coin = Obstacle("coin", new Vector3(0f, 0.8f, Runner.Transform.Position.Z + 3f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true);
+        host.RunFor(0.5f);
+        Assert.Equal(expected, UImanager.coin);
+        Assert.True(coin.IsDestroyed);
+    }
+}
