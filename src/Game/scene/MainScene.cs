@@ -9,6 +9,9 @@ public static class MainScene
 
     private static void Build()
     {
-        // Each subsystem adds its own objects; the flow side wires references between them.
+        // The flow side first: the store must exist before anything reads it.
+        FlowScene.Build();
+        PlayerScene.Build();
+        FlowScene.Wire();
     }
 }

@@ -1,0 +1,48 @@
+namespace Trakway.Game.scene;
+
+/// <summary>
+/// The camera rig's animation. In the menu it holds the rig at the menu view. When "play" is
+/// set it carries the rig to the run view behind the follow point and then fires "playallgame",
+/// which hands the rig to the follow; from then on it leaves the rig alone.
+/// </summary>
+public sealed class CameraRigController : AnimatorController
+{
+    public const float ClipSeconds = 0.6f;
+
+    public Vector3 MenuPosition { get; set; }
+    public Transform? Target { get; set; }
+
+    /// <summary>Run view offset from the follow point (x, y, z).</summary>
+    public Vector3 RunOffset { get; set; } = new(0f, 3f, -5f);
+
+    public RigState State { get; private set; } = RigState.Menu;
+    public float ClipTime { get; private set; }
+
+    public override void Update(Animator animator, float dt)
+    {
+        var rig = animator.Transform;
+        bool play = animator.GetBool("play");
+        switch (State)
+        {
+            case RigState.Menu:
+                rig.Position = MenuPosition;
+                if (play) { State = RigState.ToRun; ClipTime = 0f; }
+                break;
+            case RigState.ToRun:
+                ClipTime += dt;
+                float t = MathX.Clamp01(ClipTime / ClipSeconds);
+                float eased = t * t * (3f - 2f * t);
+                var goal = Target != null ? Target.Position + RunOffset : MenuPosition;
+                rig.Position = Vector3.Lerp(MenuPosition, goal, eased);
+                if (t >= 1f)
+                {
+                    State = RigState.Run;
+                    animator.FireEvent("playallgame");
+                }
+                break;
+            case RigState.Run:
+                if (!play) State = RigState.Menu;
+                break;
+        }
+    }
+}

@@ -1,0 +1,191 @@
+namespace Trakway.Game.scene;
+
+public static partial class FlowScene
+{
+    private static readonly Color Ink = Color.Rgb(20, 30, 60);
+    private static readonly Color Gold = Color.Rgb(255, 214, 64);
+
+    /// <summary>The screen-space canvas: loading screen, main menu, run HUD and the panels later screens fill.</summary>
+    private static void Canvas(UImanager ui)
+    {
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+
+        ui.panelcoin = Hud(root.Transform, ui);
+        ui.panelmain = MainMenu(root.Transform, ui);
+        ui.UIHowToPlay = HowToPlayHint(root.Transform);
+        ui.panellost = Hidden(root.Transform, "panellost");
+        ui.panelseleckey = Hidden(root.Transform, "panelseleckey");
+        ui.newcoinmaxmung = Hidden(root.Transform, "newcoinmaxmung");
+        ui.opennewHideSocore = Hidden(root.Transform, "opennewHideSocore");
+        ui.showPlayeronlost = Hidden(root.Transform, "showPlayeronlost");
+        ui.panelbox = Hidden(root.Transform, "panelbox");
+        ui.paneloading = LoadingScreen(root.Transform, ui);
+    }
+
+    private static GameObject LoadingScreen(Transform parent, UImanager ui)
+    {
+        var panel = Element(parent, "paneloading");
+        panel.GetComponent<UIRect>()!.Fill();
+        var back = panel.AddComponent<Image>();
+        back.Color = Color.Rgb(32, 58, 120);
+        back.Shape = ImageShape.Rect;
+        Label(panel.Transform, "title", "TRAKWAY\nDASHER", 72f, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(480, 220), Gold);
+        Label(panel.Transform, "loadingtext", "Loading...", 30f, new Vector2(0.5f, 0.25f), new Vector2(0, 50), new Vector2(400, 40), Color.White);
+        var bar = Element(panel.Transform, "loadingbar");
+        Place(bar, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(400, 34));
+        var trough = bar.AddComponent<Image>();
+        trough.Color = Color.Rgb(12, 22, 50);
+        var fill = Element(bar.Transform, "Ontheloading");
+        fill.GetComponent<UIRect>()!.Fill(4f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = Color.Rgb(90, 220, 90);
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        ui.Ontheloading = fillImage;
+        return panel;
+    }
+
+    private static GameObject MainMenu(Transform parent, UImanager ui)
+    {
+        var panel = Element(parent, "panelmain");
+        panel.GetComponent<UIRect>()!.Fill();
+        Label(panel.Transform, "menutitle", "TRAKWAY DASHER", 52f, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(520, 70), Gold);
+        ui.ShowHighscor3D = Label(panel.Transform, "ShowHighscor3D", "High score", 34f, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(480, 50), Color.White);
+        ui.showcoin = Counter(panel.Transform, "showcoin", "coin", new Vector2(-170, -40));
+        ui.showkey = Counter(panel.Transform, "showkey", "key", new Vector2(0, -40));
+        ui.showvan = Counter(panel.Transform, "showvan", "board", new Vector2(170, -40));
+        ui.yourkey = Label(panel.Transform, "yourkey", "0", 1f, new Vector2(0f, 0f), new Vector2(-1000, -1000), new Vector2(1, 1), Color.Clear);
+        ui.showvan1 = Label(panel.Transform, "showvan1", "0", 1f, new Vector2(0f, 0f), new Vector2(-1000, -1000), new Vector2(1, 1), Color.Clear);
+        var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(300, 110), Color.Rgb(60, 200, 80), ui.play, 56f);
+        ui.btnplay = play;
+        return panel;
+    }
+
+    private static GameObject Hud(Transform parent, UImanager ui)
+    {
+        var panel = Element(parent, "panelcoin");
+        panel.GetComponent<UIRect>()!.Fill();
+        ui.textmuving = Digits(panel.Transform, "textmuving", new Vector2(1f, 1f), new Vector2(-20, -30), 7, 44f, Color.White);
+        var coinIcon = Element(panel.Transform, "coinicon");
+        Place(coinIcon, new Vector2(1f, 1f), new Vector2(-250, -90), new Vector2(34, 34));
+        var icon = coinIcon.AddComponent<Image>();
+        icon.Icon = "coin";
+        icon.Color = Gold;
+        icon.BlocksPointer = false;
+        ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -90), 7, 36f, Gold);
+        ui.BtnPause = ButtonElement(panel.Transform, "BtnPause", "II", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(70, 70), Color.Rgb(40, 60, 110), Pause, 36f);
+        var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), NoHeadstartYet, 26f);
+        ui.CountItemFly = Label(fly.Transform, "CountItemFly", "0", 28f, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 36), Color.White);
+        ui.btnitemfly = fly;
+        ui.timeriteam = TimerBar(panel.Transform, "timeriteam", 0);
+        ui.timeriteamhut = TimerBar(panel.Transform, "timeriteamhut", 1);
+        ui.timeriteamx2 = TimerBar(panel.Transform, "timeriteamx2", 2);
+        ui.timeriteamgiay = TimerBar(panel.Transform, "timeriteamgiay", 3);
+        ui.timeriteambay = TimerBar(panel.Transform, "timeriteambay", 4);
+        return panel;
+    }
+
+    // The pause panel and the headstart purchase are later screens; the buttons reach them by name.
+    private static void Pause() => inthepanelpause.pauses?.pause();
+
+    private static void NoHeadstartYet() { }
+
+    private static GameObject HowToPlayHint(Transform parent)
+    {
+        var hint = Element(parent, "UIHowToPlay");
+        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 70));
+        Label(hint.Transform, "hinttext", "Swipe: left / right lane, up jump, down roll", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 60), Color.White);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    private static GameObject Hidden(Transform parent, string name)
+    {
+        var go = Element(parent, name);
+        go.GetComponent<UIRect>()!.Fill();
+        go.SetActive(false);
+        return go;
+    }
+
+    private static Slider TimerBar(Transform parent, string name, int row)
+    {
+        var go = Element(parent, name);
+        Place(go, new Vector2(0f, 0.5f), new Vector2(110, 120 - row * 44), new Vector2(180, 26));
+        var slider = go.AddComponent<Slider>();
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
+    private static Text Counter(Transform parent, string name, string icon, Vector2 offset)
+    {
+        var box = Element(parent, name + "box");
+        Place(box, new Vector2(0.5f, 1f), offset, new Vector2(150, 50));
+        var back = box.AddComponent<Image>();
+        back.Color = Color.Rgb(0, 0, 0, 110);
+        back.BlocksPointer = false;
+        var pic = Element(box.Transform, name + "icon");
+        Place(pic, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(34, 34));
+        var image = pic.AddComponent<Image>();
+        image.Icon = icon;
+        image.Color = icon == "coin" ? Gold : Color.White;
+        image.BlocksPointer = false;
+        return Label(box.Transform, name, "0", 30f, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(100, 44), Color.White);
+    }
+
+    private static NumberText Digits(Transform parent, string name, Vector2 anchor, Vector2 position, int count, float size, Color color)
+    {
+        float w = size * 0.62f;
+        var go = Element(parent, name);
+        Place(go, anchor, position, new Vector2(w * count, size * 1.2f));
+        go.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
+        var number = go.AddComponent<NumberText>();
+        var slots = new Text[count];
+        for (int i = 0; i < count; i++)
+            slots[i] = Label(go.Transform, name + i, "", size, new Vector2(0f, 0.5f), new Vector2(w * (i + 0.5f), 0), new Vector2(w, size * 1.2f), color);
+        number.slots = slots;
+        number.Set(0);
+        return number;
+    }
+
+    private static GameObject ButtonElement(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action onClick, float fontSize)
+    {
+        var go = Element(parent, name);
+        Place(go, anchor, position, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        var button = go.AddComponent<Button>();
+        button.OnClick = onClick;
+        Label(go.Transform, name + "label", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Color.White);
+        return go;
+    }
+
+    private static Text Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
+    {
+        var go = Element(parent, name);
+        Place(go, anchor, position, box);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Align = TextAlign.Center;
+        return text;
+    }
+
+    private static GameObject Element(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.AddComponent<UIRect>();
+        return go;
+    }
+
+    private static void Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = go.GetComponent<UIRect>()!;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Position = position;
+        rect.Size = size;
+    }
+}
