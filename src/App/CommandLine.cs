@@ -1,0 +1,90 @@
+using System.Globalization;
+using Trakway.Platform.Desktop.Hosting;
+
+namespace Trakway.App;
+
+/// <summary>The app's command line, read into window options.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: trakway-dasher [options]
+          --size WxH          window size in pixels (default 540x960)
+          --fullscreen        start fullscreen (F11 toggles)
+          --scene NAME        scene to start
+          --seed N            random seed
+          --data DIR          folder for saved data
+          --frames N          stop after N frames
+          --screenshot PATH   save the last frame as PNG (with --frames)
+          --commands          read commands from standard input: shot PATH, rect NAME, scene NAME, quit
+          --no-audio          do not open the sound device
+          --font PATH         TrueType font for the UI
+        """;
+
+    /// <summary>Options from <paramref name="args"/>, or the reason they are wrong; null options with no error means help.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(string[] args)
+    {
+        int width = 540, height = 960, seed = 1, frames = 0;
+        string scene = SceneCatalog.Default;
+        string? data = null, shot = null, font = null;
+        bool fullscreen = false, commands = false, audio = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "-h":
+                case "--help":
+                    return (null, null);
+                case "--size":
+                    if (!TryParseSize(Next(), out width, out height)) return (null, "--size needs WIDTHxHEIGHT, each 64..8192");
+                    break;
+                case "--scene":
+                    scene = Next() ?? "";
+                    if (scene.Length == 0) return (null, "--scene needs a name");
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) return (null, "--seed needs a whole number");
+                    break;
+                case "--data":
+                    data = Next();
+                    if (string.IsNullOrEmpty(data)) return (null, "--data needs a folder");
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 1) return (null, "--frames needs a number of at least 1");
+                    break;
+                case "--screenshot":
+                    shot = Next();
+                    if (string.IsNullOrEmpty(shot)) return (null, "--screenshot needs a file path");
+                    break;
+                case "--font":
+                    font = Next();
+                    if (string.IsNullOrEmpty(font)) return (null, "--font needs a file path");
+                    break;
+                case "--fullscreen": fullscreen = true; break;
+                case "--commands": commands = true; break;
+                case "--no-audio": audio = false; break;
+                default:
+                    return (null, $"unknown option '{a}'");
+            }
+        }
+        if (shot != null && frames == 0) frames = 120;
+        return (new DesktopOptions
+        {
+            Width = width, Height = height, Scene = scene, Seed = seed, DataFolder = data, Frames = frames,
+            ScreenshotPath = shot, FontPath = font, Fullscreen = fullscreen, Commands = commands, Audio = audio,
+            RegisterScenes = SceneCatalog.RegisterAll,
+        }, null);
+    }
+
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192;
+    }
+}

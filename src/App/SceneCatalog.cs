@@ -1,0 +1,15 @@
+using Trakway.Platform.Desktop.Showcase;
+
+namespace Trakway.App;
+
+/// <summary>Every scene the app can start, and the one it starts by default.</summary>
+internal static class SceneCatalog
+{
+    public const string Default = ShowcaseScene.Name;
+
+    /// <summary>Registers each scene builder; a new scene is one more line here.</summary>
+    public static void RegisterAll()
+    {
+        ShowcaseScene.Register();
+    }
+}

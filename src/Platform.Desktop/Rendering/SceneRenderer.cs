@@ -1,0 +1,179 @@
+using Raylib_cs;
+using Trakway.Platform.Rendering;
+
+namespace Trakway.Platform.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world for every live camera: culls each mesh renderer by the camera's view, far
+/// clip and layer distance, groups the rest by (mesh, colour, glow) and draws each group with one
+/// instanced call, lit by one directional light and ambient, fogged towards the sky. Reports
+/// visibility changes afterwards. Nothing is allocated per frame once the batches exist.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static Matrix4x4 Mirror => Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    private readonly LitShader shader = new();
+    private readonly Dictionary<BatchKey, Batch> batches = new();
+    private readonly List<Batch> active = new(64);
+    private readonly List<Camera> cameras = new(4);
+    private MeshRenderer[] snapshot = new MeshRenderer[1024];
+    private bool[] seen = new bool[1024];
+    private int frame;
+
+    /// <summary>Objects drawn and draw calls made in the last frame (for the bench and tests).</summary>
+    public int DrawnObjects { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public void Draw(int width, int height)
+    {
+        var live = MeshRenderer.AllLive;
+        int n = live.Count;
+        if (snapshot.Length < n)
+        {
+            snapshot = new MeshRenderer[Math.Max(n, snapshot.Length * 2)];
+            seen = new bool[snapshot.Length];
+        }
+        live.CopyTo(snapshot);
+        Array.Clear(seen, 0, n);
+        DrawnObjects = 0;
+        DrawCalls = 0;
+
+        SortCameras();
+        if (cameras.Count == 0) Raylib.ClearBackground(Colors.ToRaylib(new Color(0.55f, 0.78f, 0.95f)));
+        for (int c = 0; c < cameras.Count; c++)
+        {
+            var cam = cameras[c];
+            if (c == 0) Raylib.ClearBackground(Colors.ToRaylib(cam.Background));
+            DrawCamera(cam, width, height, n);
+        }
+
+        // Callbacks may switch objects off, which edits the live list: work from the copy.
+        for (int i = 0; i < n; i++)
+        {
+            snapshot[i].SetVisible(seen[i]);
+            snapshot[i] = null!;
+        }
+        if (++frame % 120 == 0) DropIdleBatches();
+    }
+
+    private void SortCameras()
+    {
+        cameras.Clear();
+        var all = Camera.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var cam = all[i];
+            int j = cameras.Count;
+            cameras.Add(cam);
+            while (j > 0 && cameras[j - 1].Depth > cam.Depth) { cameras[j] = cameras[j - 1]; j--; }
+            cameras[j] = cam;
+        }
+    }
+
+    private void DrawCamera(Camera cam, int width, int height, int n)
+    {
+        var t = cam.Transform;
+        var eye = t.Position;
+        var eyeGl = MirrorPoint(eye);
+        var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
+        var viewRow = Matrix4x4.Transpose(viewRl);
+        float aspect = width / (float)Math.Max(1, height);
+        float near = Math.Max(0.01f, cam.NearClip);
+        float far = Math.Max(near + 0.01f, cam.FarClip);
+        Matrix4x4 proj;
+        ViewVolume volume;
+        if (cam.Projection == Projection.Orthographic)
+        {
+            float hh = Math.Max(0.01f, cam.OrthographicSize), hw = hh * aspect;
+            proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
+            volume = ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
+        }
+        else
+        {
+            float fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
+            proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
+            volume = ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+        }
+
+        var mirror = Mirror;
+        for (int i = 0; i < n; i++)
+        {
+            var r = snapshot[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Indices.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var (lc, lr) = mesh.BoundingSphere;
+            var center = Vector3.Transform(lc, world);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = lr * scale;
+            if (Vector3.Distance(center, eye) - radius > cam.CullDistance(r.GameObject.Layer)) continue;
+            if (!volume.Sees(MirrorPoint(center), radius)) continue;
+            seen[i] = true;
+            var key = new BatchKey(mesh, r.Color, r.Emissive);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(mesh, r.Color, r.Emissive);
+                batches.Add(key, batch);
+            }
+            if (batch.Count == 0) active.Add(batch);
+            batch.Add(Matrix4x4.Transpose(world * mirror));
+            DrawnObjects++;
+        }
+
+        var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), 60f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera3d);
+        // BeginMode3D pushed the 2D matrices (EndMode3D restores them); use the camera's own.
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(viewRl);
+        SetSceneUniforms(cam, eyeGl);
+        DrawBatches(transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleFrames = 0; }
+        active.Clear();
+    }
+
+    private void SetSceneUniforms(Camera cam, Vector3 eyeGl)
+    {
+        var light = Light.Main;
+        var dir = light != null ? light.Direction : RenderSettings.DefaultLightDirection;
+        var lightColor = light != null ? Colors.ToVector3(light.Color) * light.Intensity : Colors.ToVector3(RenderSettings.DefaultLightColor);
+        var fog = RenderSettings.FogColor ?? cam.Background;
+        var range = RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
+        var dl = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        shader.SetScene(MirrorPoint(dl), lightColor, Colors.ToVector3(RenderSettings.AmbientColor), eyeGl, Colors.ToVector3(fog), range);
+    }
+
+    private unsafe void DrawBatches(bool transparent)
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            var b = active[i];
+            if ((b.Color.A < 0.999f) != transparent) continue;
+            var gpu = GpuMesh.Of(b.Mesh);
+            shader.SetColor(b.Color);
+            shader.SetEmissive(b.Emissive);
+            fixed (Matrix4x4* m = b.Transforms)
+                Raylib.DrawMeshInstanced(gpu.Mesh, shader.Material, m, b.Count);
+            DrawCalls++;
+        }
+    }
+
+    private void DropIdleBatches()
+    {
+        foreach (var (key, b) in batches)
+        {
+            if (b.Count == 0 && ++b.IdleFrames > 2) batches.Remove(key);
+        }
+    }
+
+    private static Vector3 MirrorPoint(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    public void Dispose() => shader.Dispose();
+}
