@@ -11,6 +11,7 @@ public static class MainScene
     {
         // The flow side first: the store must exist before anything reads it.
         FlowScene.Build();
+        TrackScene.Build();
         PlayerScene.Build();
         FlowScene.Wire();
     }

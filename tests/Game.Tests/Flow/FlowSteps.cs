@@ -1,0 +1,62 @@
+using Trakway.Game.game;
+using Trakway.Game.player;
+using Trakway.Game.presentation;
+using Trakway.Game.scene;
+using Trakway.Platform;
+using Trakway.Platform.Animation;
+using Trakway.Platform.Hosting;
+
+namespace Trakway.Game.Tests.Flow;
+
+/// <summary>Steps of game-flow scenarios on the real scene: wait for the menu, press play, let the start settle.</summary>
+internal static class FlowSteps
+{
+    public static UImanager Ui => UImanager.uimanager;
+    public static Perencamera Rig => Perencamera.managerscen;
+    public static Camerafolow Cam => Camerafolow.camfolowplayer;
+    public static Playermuving Runner => Playermuving.player;
+    public static Animator RigAnimator => Rig.GetComponent<Animator>()!;
+
+    public static bool MenuOpen => Ui.panelmain!.ActiveInHierarchy && !Ui.paneloading!.ActiveInHierarchy;
+
+    /// <summary>Starts the game and waits (in game time) for the loading bar to open the menu.</summary>
+    public static GameHost StartToMenu(int seed = 1, bool playedBefore = false)
+    {
+        var host = TestGame.Start(seed);
+        try
+        {
+            host.Step(1);
+            if (playedBefore) managerdata.SetInt("hd", 1);
+            Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Presses Play on the menu and runs until the start sequence has handed the camera to the follow.</summary>
+    public static GameHost StartRun(int seed = 1, bool playedBefore = false)
+    {
+        var host = StartToMenu(seed, playedBefore);
+        try
+        {
+            Assert.True(host.Click("btnplay"));
+            Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    public static GameObject Obj(GameHost host, string name) => host.Find(name) ?? throw new InvalidOperationException(name + " is missing");
+
+    public static Vector3 CameraPosition => Cam.Transform.Position;
+
+    public static string RigName => FlowScene.RigName;
+}

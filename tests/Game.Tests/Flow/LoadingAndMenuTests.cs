@@ -1,0 +1,117 @@
+using Trakway.Game.game;
+using Trakway.Game.monetisation;
+using Trakway.Platform;
+using static Trakway.Game.Tests.Flow.FlowSteps;
+
+namespace Trakway.Game.Tests.Flow;
+
+public class LoadingAndMenuTests
+{
+    [Fact]
+    public void The_loading_bar_fills_at_its_capped_rate_and_opens_the_menu_once_after_about_ten_seconds()
+    {
+        using var host = TestGame.Start(seed: 3);
+        host.Step(1);
+        Assert.True(Ui.paneloading!.ActiveInHierarchy);
+        Assert.False(Ui.panelmain!.ActiveInHierarchy);
+        var bar = Ui.Ontheloading!;
+        float last = bar.FillAmount;
+        float start = Time.Elapsed;
+        while (!MenuOpen && Time.Elapsed - start < 25f)
+        {
+            host.Step(1);
+            float step = bar.FillAmount - last;
+            Assert.InRange(step, 0f, 0.5f * Time.DeltaTime + 1e-5f);
+            Assert.True(bar.FillAmount <= Math.Min(1f, Ui.incrFloat) + 1e-5f);
+            last = bar.FillAmount;
+        }
+        Assert.True(MenuOpen);
+        Assert.InRange(Time.Elapsed - start, 6f, 16f);
+        Assert.True(UImanager.FirstTimeOpenGame);
+
+        // The bar's target keeps growing; the menu must not be opened a second time.
+        Ui.panelmain.SetActive(false);
+        float target = Ui.incrFloat;
+        host.RunFor(15f);
+        Assert.True(Ui.incrFloat > target);
+        Assert.False(Ui.panelmain.ActiveInHierarchy);
+        Assert.False(Ui.paneloading.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_menu_shows_the_best_score_label_the_balances_and_the_play_button()
+    {
+        using var host = TestGame.Start();
+        host.Step(1);
+        managerdata.manager.savecoin(250);
+        managerdata.manager.savekey(3);
+        managerdata.manager.savevan(2);
+        Assert.True(host.RunUntil(() => MenuOpen, 25f));
+        Assert.Equal("High score", Ui.ShowHighscor3D!.Content);
+        Assert.Equal("250", Ui.showcoin!.Content);
+        Assert.Equal("3", Ui.showkey!.Content);
+        Assert.Equal("2", Ui.showvan!.Content);
+        Assert.True(Obj(host, "btnplay").ActiveInHierarchy);
+        Assert.False(Ui.panelcoin!.ActiveInHierarchy);
+        Assert.True(RigAnimator.Enabled);
+    }
+
+    [Fact]
+    public void The_first_launch_block_is_written_once_and_the_ad_counter_is_reset_at_every_start_up()
+    {
+        using var host = TestGame.Start();
+        host.Step(1);
+        Assert.Equal(1, managerdata.GetInt("RateUsCounter"));
+        Assert.Equal("Abcd", managerdata.GetString("LevelAkvar"));
+        Assert.Equal("1", managerdata.GetString(AD_KEY.ONOFF_ANDROID_IS_BANNER));
+        Assert.Equal("1", managerdata.GetString(AD_KEY.ONOFF_ANDROID_IS_FULL));
+        Assert.Equal("1", managerdata.GetString(AD_KEY.ONOFF_ANDROID_IS_OPEN));
+        Assert.Equal("1", managerdata.GetString(AD_KEY.ONOFF_ANDROID_IS_REWARD));
+        Assert.Equal("2", managerdata.GetString(AD_KEY.ANDROID_COUNTER));
+        Assert.Equal(0, managerdata.GetInt("adcounter"));
+
+        managerdata.SetInt("RateUsCounter", 7);
+        managerdata.SetString(AD_KEY.ANDROID_COUNTER, "5");
+        managerdata.SetInt("adcounter", 4);
+        Ui.gotohome();
+        host.Step(2);
+        Assert.Equal(7, managerdata.GetInt("RateUsCounter"));
+        Assert.Equal("5", managerdata.GetString(AD_KEY.ANDROID_COUNTER));
+        Assert.Equal(0, managerdata.GetInt("adcounter"));
+    }
+
+    [Theory]
+    [InlineData("loading", false)]
+    [InlineData("menu", true)]
+    [InlineData("run", false)]
+    public void The_back_key_quits_only_from_the_main_menu(string state, bool quits)
+    {
+        using var host = state == "loading" ? TestGame.Start() : StartToMenu();
+        if (state == "run")
+        {
+            host.Click("btnplay");
+            host.RunFor(1.5f);
+        }
+        host.Step(1);
+        host.Input.Key(Key.Escape);
+        host.Step(1);
+        Assert.Equal(quits, host.Engine.QuitRequested);
+        Assert.Equal(quits, Log.Contains("ExitGamesssssss"));
+    }
+
+    [Fact]
+    public void Going_home_reloads_the_scene_into_the_loading_screen_and_the_menu_again()
+    {
+        using var host = StartRun(playedBefore: true);
+        var oldFlow = Ui;
+        Ui.gotohome();
+        host.Step(2);
+        Assert.NotSame(oldFlow, Ui);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Trakway.Game.presentation.Perencamera.isfolowwenstartnew);
+        Assert.Equal(3f, Trakway.Game.presentation.Perencamera.heightDamping2);
+        Assert.True(Ui.paneloading!.ActiveInHierarchy);
+        Assert.True(UImanager.FirstTimeOpenGame);
+        Assert.True(host.RunUntil(() => MenuOpen, 25f));
+    }
+}
