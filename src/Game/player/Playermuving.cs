@@ -140,6 +140,14 @@ public partial class Playermuving : Behaviour
         }
     }
 
+    // Forward motion is the runner's own translation: a push along z from a ground seam or a
+    // face would otherwise keep drifting the body, as nothing here has friction.
+    protected override void FixedUpdate()
+    {
+        var v = rb.Velocity;
+        if (v.Z != 0f) rb.Velocity = new Vector3(v.X, v.Y, 0f);
+    }
+
     private void MenuFrame()
     {
         var p = Transform.Position;

@@ -32,8 +32,6 @@ public static class PlayerScene
         go.Transform.Position = RunnerStart;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
-        // Forward motion is the runner's own translation; contacts only push sideways and up.
-        rb.Constraints = RigidbodyConstraints.FreezePositionZ;
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0f, -0.08f, 0f);
         capsule.Radius = 0.46f;

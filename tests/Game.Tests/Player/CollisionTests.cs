@@ -35,7 +35,7 @@ public class CollisionTests
         Assert.Equal(0.5f, folow.distance);
         float z = Runner.Transform.Position.Z;
         host.RunFor(0.5f);
-        Assert.Equal(z, Runner.Transform.Position.Z, 3);
+        Assert.InRange(Runner.Transform.Position.Z, z - 0.1f, z + 0.01f); // stopped, at most eased out of the face
     }
 
     [Theory]

@@ -75,7 +75,7 @@ public class GuardTests
         host.RunFor(6.4f);
         Assert.Equal(0, emty.die);
         Assert.True(police.ActiveSelf);
-        host.RunFor(3.2f);
+        host.RunFor(4f); // 2 s, then up to 100 waits of at least a frame each
         Assert.False(police.ActiveSelf);
     }
 
