@@ -151,8 +151,9 @@ public sealed partial class PhysicsWorld : IDisposable
         body.EnableCcd = !rb.IsKinematic;
         body.Orientation = t.Rotation.ToJ();
         body.Position = t.Position.ToJ();
+        // Velocity given before the body existed (read while Body is still null).
+        body.Velocity = rb.Velocity.ToJ();
         rb.Body = body;
-        rb.Velocity = rb.Velocity;
         rb.SyncedVersion = t.HierarchyVersion;
         moving.Add(rb);
 

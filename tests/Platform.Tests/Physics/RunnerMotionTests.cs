@@ -140,4 +140,23 @@ public class RunnerMotionTests
             Assert.True(runner.Transform.Position.Z < 10f);
         }
     }
+
+    [Fact]
+    public void Body_settings_given_while_a_prefab_is_built_hold_once_it_is_placed()
+    {
+        using var host = Track.Host();
+        var prefab = new Prefab("thrown", root =>
+        {
+            root.AddComponent<SphereCollider>().Radius = 0.3f;
+            var body = root.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(5f, 0f, 0f);
+            body.UseGravity = false;
+        });
+        var thrown = Component.Instantiate(prefab, new Vector3(0f, 3f, 0f), Quaternion.Identity);
+
+        host.RunFor(1f);
+
+        Assert.InRange(thrown.Transform.Position.X, 4.9f, 5.1f);
+        Assert.Equal(3f, thrown.Transform.Position.Y, 3);
+    }
 }
