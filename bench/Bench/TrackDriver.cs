@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trakway.Platform;
 using Trakway.Platform.Physics;
 

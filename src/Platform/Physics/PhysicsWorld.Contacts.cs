@@ -26,11 +26,11 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if ((data.UsageMask & SlotBits) == 0) continue;
                 var s1 = FindShape(arbiter.Body1, arbiter.Body2, data.Key.Key1);
                 var s2 = FindShape(arbiter.Body1, arbiter.Body2, data.Key.Key2);
                 if (s1 == null || s2 == null) continue;
-                Summarise(ref data, s2.RigidBody == arbiter.Body2, out var normalTowardS2, out var point);
+                if (!Summarise(ref data, s2.RigidBody == arbiter.Body2, out var normalTowardS2, out var point)) continue;
                 Touch(s1.Owner, s2.Owner, false, normalTowardS2, point);
             }
         }
@@ -77,22 +77,56 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    /// <summary>Mean normal and point of the contact's live points; Jitter's normal pushes Body2.</summary>
-    private static void Summarise(ref ContactData data, bool s2IsBody2, out Vector3 normalTowardS2, out Vector3 point)
+    /// <summary>
+    /// Points closer than this count as touching: swept contacts stop a body about 0.015 short of
+    /// a surface, resting contacts sit 0.01 deep, and Jitter drops points farther apart than this.
+    /// </summary>
+    private static readonly float TouchSlop = ContactData.Contact.BreakThreshold;
+
+    /// <summary>
+    /// Mean normal and point of the contact's touching points; false when none touches (a swept
+    /// contact predicted ahead of the bodies). Jitter's normal pushes Body2.
+    /// </summary>
+    private const uint SlotBits = 0xFF;
+
+    private static bool Summarise(ref ContactData data, bool s2IsBody2, out Vector3 normalTowardS2, out Vector3 point)
     {
         var n = JVector.Zero;
         var p = JVector.Zero;
         int count = 0;
-        var origin = data.Body1.Data.Position;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0) { n += data.Contact0.Normal; p += data.Contact0.RelativePosition1; count++; }
-        if ((data.UsageMask & ContactData.MaskContact1) != 0) { n += data.Contact1.Normal; p += data.Contact1.RelativePosition1; count++; }
-        if ((data.UsageMask & ContactData.MaskContact2) != 0) { n += data.Contact2.Normal; p += data.Contact2.RelativePosition1; count++; }
-        if ((data.UsageMask & ContactData.MaskContact3) != 0) { n += data.Contact3.Normal; p += data.Contact3.RelativePosition1; count++; }
+        var origin1 = data.Body1.Data.Position;
+        var origin2 = data.Body2.Data.Position;
+        // Bits 0-3: points valid now; bits 4-7: points the last solve used (a swept contact that
+        // stopped the body short of the surface is only in the latter).
+        uint mask = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+        if ((mask & ContactData.MaskContact0) != 0) Accumulate(ref data.Contact0, origin1, origin2, ref n, ref p, ref count);
+        if ((mask & ContactData.MaskContact1) != 0) Accumulate(ref data.Contact1, origin1, origin2, ref n, ref p, ref count);
+        if ((mask & ContactData.MaskContact2) != 0) Accumulate(ref data.Contact2, origin1, origin2, ref n, ref p, ref count);
+        if ((mask & ContactData.MaskContact3) != 0) Accumulate(ref data.Contact3, origin1, origin2, ref n, ref p, ref count);
+        if (count == 0)
+        {
+            normalTowardS2 = default;
+            point = default;
+            return false;
+        }
         var normal = n.ToVector3();
         float len = normal.Length();
         normalTowardS2 = len > 1e-9f ? normal / len : Vector3.UnitY;
         if (!s2IsBody2) normalTowardS2 = -normalTowardS2;
-        point = count > 0 ? origin.ToVector3() + p.ToVector3() / count : origin.ToVector3();
+        point = origin1.ToVector3() + p.ToVector3() / count;
+        return true;
+    }
+
+    private static void Accumulate(ref ContactData.Contact c, in JVector origin1, in JVector origin2, ref JVector n, ref JVector p, ref int count)
+    {
+        // Separation along the normal between the point on body 1 and the point on body 2.
+        var p1 = origin1 + c.RelativePosition1;
+        var p2 = origin2 + c.RelativePosition2;
+        var normal = c.Normal;
+        if (JVector.Dot(p2 - p1, normal) > TouchSlop) return;
+        n += normal;
+        p += c.RelativePosition1;
+        count++;
     }
 
     private static ulong KeyOf(Collider a, Collider b)

@@ -4,9 +4,10 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// Before the step: moved bodies teleport (velocity and contacts kept), waiting colliders join,
-    /// shapes follow their objects' local poses and sizes, moved statics follow their objects.
+    /// shapes follow their objects' local poses and sizes, moved statics follow their objects, and
+    /// gravity of this step goes into the velocity of dynamic bodies that use it.
     /// </summary>
-    private void SyncIn()
+    private void SyncIn(float dt)
     {
         for (int i = 0; i < moving.Count; i++)
         {
@@ -55,6 +56,7 @@ public sealed partial class PhysicsWorld
             // A reshaped body refreshes its bounds and drops contact points of the old shape.
             if (changed) body.Position = body.Position;
             rb.PreStepPosition = body.Position.ToVector3();
+            if (rb.UseGravity && !rb.IsKinematic) body.Velocity += (gravity * dt).ToJ();
         }
 
         for (int i = 0; i < statics.Count; i++)
@@ -108,12 +110,13 @@ public sealed partial class PhysicsWorld
                 if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) { p.X = pre.X; vel.X = 0f; }
                 if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = pre.Y; vel.Y = 0f; }
                 if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = pre.Z; vel.Z = 0f; }
-                if (p != body.Position.ToVector3()) body.Position = p.ToJ();
                 body.Velocity = vel.ToJ();
             }
             var t = rb.Transform;
             if (t.Position != p) t.Position = p;
-            rb.SyncedVersion = t.HierarchyVersion;
+            // A frozen axis pulled back leaves the body to be teleported there before the next step:
+            // moving it now would drop the contacts this step found.
+            if (p == body.Position.ToVector3()) rb.SyncedVersion = t.HierarchyVersion;
         }
     }
 }

@@ -33,23 +33,22 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             AllowDeactivation = false,
             SolveMode = SolveMode.Deterministic,
-            Gravity = gravity.ToJ(),
+            // Gravity is applied by SyncIn: Jitter's own takes a change only one step late.
+            Gravity = JVector.Zero,
             // The default filter only mends triangle-mesh edges; the game has no meshes.
             NarrowPhaseFilter = null,
+            // A swept contact lets the body close the whole gap, so it comes to rest on the surface.
+            CcdRelaxationFactor = 1f,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollides, uint.MaxValue);
     }
 
-    /// <summary>Global gravity in units/s², settable at any time (applies from the next step).</summary>
+    /// <summary>Global gravity in units/s², settable at any time (the next step uses it).</summary>
     public Vector3 Gravity
     {
         get => gravity;
-        set
-        {
-            gravity = value;
-            world.Gravity = value.ToJ();
-        }
+        set => gravity = value;
     }
 
     /// <summary>Makes colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other (solid and trigger contacts).</summary>
@@ -85,7 +84,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed) return;
-        SyncIn();
+        SyncIn(dt);
         try { world.Step(dt, false); }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
         SyncOut();
@@ -145,11 +144,16 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Friction = 0f;
         body.Restitution = 0f;
         body.Damping = (0f, 0f);
-        body.AffectedByGravity = rb.UseGravity;
+        body.AffectedByGravity = false;
+        // Swept contacts for velocity-driven motion (falls, jumps, lane changes), so a landing does
+        // not sink into the ground for several steps; predicted contacts are not reported until
+        // they touch (see GatherContacts).
+        body.EnableCcd = !rb.IsKinematic;
         body.Orientation = t.Rotation.ToJ();
         body.Position = t.Position.ToJ();
+        // Velocity given before the body existed (read while Body is still null).
+        body.Velocity = rb.Velocity.ToJ();
         rb.Body = body;
-        rb.Velocity = rb.Velocity;
         rb.SyncedVersion = t.HierarchyVersion;
         moving.Add(rb);
 
@@ -184,7 +188,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal static void ApplyMotionType(RigidBody body, bool kinematic)
-        => body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+    {
+        body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.EnableCcd = !kinematic;
+    }
 
     // Rotation is frozen: zero inverse inertia, so contacts never turn a body.
     internal static void ApplyMass(RigidBody body, float mass)

@@ -37,11 +37,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            if (Body != null) Body.AffectedByGravity = value;
-        }
+        set => useGravity = value;
     }
 
     /// <summary>Mass in kilograms (above zero); only matters against other dynamic bodies.</summary>
