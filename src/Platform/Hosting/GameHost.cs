@@ -1,5 +1,6 @@
 using System.Reflection;
 using Trakway.Platform.Audio;
+using Trakway.Platform.Services;
 using Trakway.Platform.UI;
 
 namespace Trakway.Platform.Hosting;
@@ -46,6 +47,7 @@ public sealed class GameHost : IDisposable
             host.Audio = new RecordingAudioBackend();
             Platform.Audio.Audio.Backend = host.Audio;
             Application.Platform = RuntimePlatform.Headless;
+            Preferences.Open(Path.Combine(host.DataFolder, Preferences.FileName));
             options.RegisterScenes?.Invoke();
             host.Engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight });
             options.Configure?.Invoke(host);
@@ -99,6 +101,8 @@ public sealed class GameHost : IDisposable
         try { Engine?.Dispose(); }
         finally
         {
+            // The game quits: what it changed since its last save is written now.
+            Preferences.Close();
             live = null;
             if (ownsDataFolder)
             {

@@ -1,0 +1,76 @@
+using System.Text.Json.Serialization;
+
+namespace Trakway.Platform.Services;
+
+/// <summary>
+/// Every setting of the services in one place, with its default in code. The data folder comes
+/// from the command line, the environment or the user's data home; the rest from
+/// <c>settings.json</c> in that folder, then from command-line options (see <see cref="Load"/>).
+/// </summary>
+public sealed partial class Settings
+{
+    /// <summary>Name of the settings file in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Environment variable that names the data folder.</summary>
+    public const string DataFolderVariable = "TRAKWAY_DATA_DIR";
+
+    private static Settings current = new();
+
+    /// <summary>The settings the services run with now.</summary>
+    public static Settings Current
+    {
+        get => current;
+        set => current = value ?? new Settings();
+    }
+
+    /// <summary>Folder of the preferences file and of <see cref="FileName"/>.</summary>
+    [JsonIgnore]
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>
+    /// Scheme and host of the ad-configuration endpoint; the game adds the endpoint's path. Empty
+    /// means there is none: the request fails at once and the game keeps its stored switches.
+    /// </summary>
+    public string AdConfigAddress { get; set; } = "";
+
+    /// <summary>Address fetched to learn whether the network works; empty means the check always fails.</summary>
+    public string ConnectivityCheckAddress { get; set; } = "";
+
+    /// <summary>Store page of an app; <c>{id}</c> stands for its package identifier.</summary>
+    public string StorePagePattern { get; set; } = "https://store.trakway-dasher.invalid/app/{id}";
+
+    /// <summary>The maker's other apps on the promotion panel.</summary>
+    [JsonObjectCreationHandling(JsonObjectCreationHandling.Replace)]
+    public List<PromotionLink> PromotionLinks { get; set; } =
+    [
+        new("Rivet Roll", "https://store.trakway-dasher.invalid/app/com.trakway.rivetroll"),
+        new("Sky Ferry", "https://store.trakway-dasher.invalid/app/com.trakway.skyferry"),
+        new("Pebble Stack", "https://store.trakway-dasher.invalid/app/com.trakway.pebblestack"),
+    ];
+
+    /// <summary>Real seconds a web request may take in all before it fails as timed out.</summary>
+    public float WebTimeoutSeconds { get; set; } = 10f;
+
+    /// <summary>Largest response body a web request accepts, in bytes.</summary>
+    public int WebBodyLimitBytes { get; set; } = 64 * 1024;
+
+    /// <summary>The one keyword every ad request carries.</summary>
+    public string AdRequestKeyword { get; set; } = "endless runner";
+
+    /// <summary>The twelve ad units and how the ads stand-in behaves for each.</summary>
+    public AdUnitsSettings AdUnits { get; set; } = new();
+
+    /// <summary>Real seconds before a shown full-screen ad offers its close button.</summary>
+    public float AdCloseDelaySeconds { get; set; } = 2f;
+
+    /// <summary>Real seconds a rewarded ad runs before it pays.</summary>
+    public float RewardedWatchSeconds { get; set; } = 5f;
+
+    /// <summary>What the stand-in's rewarded ads report as earned (the game decides what it pays).</summary>
+    public double RewardAmount { get; set; } = 1;
+    public string RewardType { get; set; } = "reward";
+
+    /// <summary>The store page of the app with <paramref name="identifier"/>.</summary>
+    public string StorePageFor(string identifier) => StorePagePattern.Replace("{id}", Uri.EscapeDataString(identifier), StringComparison.Ordinal);
+}
