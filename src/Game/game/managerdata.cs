@@ -1,4 +1,3 @@
-using Trakway.Platform;
 using Trakway.Platform.Services;
 
 namespace Trakway.Game.game;

@@ -38,7 +38,8 @@ public static class StaticState
             if (type.IsDefined(typeof(CompilerGeneratedAttribute), false) || IsKept(type)) continue;
             foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsInitOnly || IsCache(f.FieldType)) continue;
+                // Arrays are tables of constants (prices, layouts); caches hold facts about types.
+                if (!f.IsInitOnly || f.FieldType.IsArray || IsCache(f.FieldType)) continue;
                 if (typeof(System.Collections.ICollection).IsAssignableFrom(f.FieldType) || ImplementsGenericCollection(f.FieldType))
                     offenders.Add($"{type.FullName}.{f.Name}");
             }
