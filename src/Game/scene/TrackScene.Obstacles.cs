@@ -30,8 +30,8 @@ public static partial class TrackScene
     private static readonly Color StripeWhite = Color.Rgb(245, 245, 240);
     private static readonly Color Concrete = Color.Rgb(170, 165, 155);
 
-    public static Prefab TrainRed => new("makeemtyshipdie", root => TrainCar(root.Transform, Color.Rgb(215, 55, 45), Color.Rgb(250, 235, 215)));
-    public static Prefab TrainBlue => new("makeemtyshipdie", root => TrainCar(root.Transform, Color.Rgb(40, 110, 200), Color.Rgb(255, 205, 50)));
+    public static Prefab TrainRed => new("makeemtyshipdie1", root => TrainCar(root.Transform, Color.Rgb(215, 55, 45), Color.Rgb(250, 235, 215)));
+    public static Prefab TrainBlue => new("makeemtyshipdie2", root => TrainCar(root.Transform, Color.Rgb(40, 110, 200), Color.Rgb(255, 205, 50)));
 
     /// <summary>The car laid by the stand-alone spawner.</summary>
     public static Prefab ShipCar => new("ship", root => TrainCar(root.Transform, Color.Rgb(215, 55, 45), Color.Rgb(250, 235, 215)));

@@ -1,0 +1,239 @@
+using Trakway.Game.track;
+using Trakway.Platform;
+using Trakway.Platform.Physics;
+
+namespace Trakway.Game.Tests.Track;
+
+/// <summary>
+/// Searches for a line of lane changes, jumps and rolls that takes a runner through a set of
+/// obstacles without touching anything but the ground, roofs and ramps. The obstacles are the real
+/// box colliders of the scene's templates; the runner moves as its controller moves it: 15 forward
+/// and 15 sideways per second, a jump at 15 up under a gravity of 40, a roll that pulls down at 10
+/// and shrinks the capsule for half a second, landings and ramps carrying it up.
+/// </summary>
+internal sealed class RunnerLine
+{
+    public const float Dt = 1f / 60f;
+    private const float Forward = 15f, Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f, StartGravity = 9.81f;
+    private const float RollSpeed = -10f, RollTime = 0.5f, Nudge = 0.2f, MaxStep = 0.6f, Touch = 0.01f;
+    private const int DecideEvery = 3;
+
+    private readonly List<Box> solids = [];
+    private readonly List<Box> surfaces = [];
+    private readonly Shape standing;
+    private readonly Shape rolling;
+    private readonly float groundTop;
+
+    /// <summary>A collider as an oriented box; <see cref="Home"/> is set for the body of a moving train.</summary>
+    public readonly record struct Box(string Tag, Vector3 Center, Quaternion Rotation, Vector3 Half, float? Home);
+
+    /// <summary>The runner's capsule: centre offset from the origin, radius, full height.</summary>
+    public readonly record struct Shape(float CenterY, float Radius, float Height)
+    {
+        public float Bottom => CenterY - Height / 2f;
+    }
+
+    public enum Move { Run, Left, Right, Jump, Roll }
+
+    public RunnerLine(Shape standing, Shape rolling, float groundTop)
+    {
+        this.standing = standing;
+        this.rolling = rolling;
+        this.groundTop = groundTop;
+    }
+
+    public static readonly string[] Walkable = ["wall", "mai", "headship", "ground"];
+
+    /// <summary>Adds every box collider under <paramref name="objects"/>, active or not.</summary>
+    public void AddObstacles(IEnumerable<GameObject> objects)
+    {
+        var found = new List<BoxCollider>();
+        foreach (var obj in objects)
+        {
+            found.Clear();
+            obj.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var c in found)
+            {
+                if (c.IsTrigger) continue;
+                var t = c.Transform;
+                var scale = t.LossyScale;
+                var half = new Vector3(Math.Abs(c.Size.X * scale.X), Math.Abs(c.Size.Y * scale.Y), Math.Abs(c.Size.Z * scale.Z)) / 2f;
+                var mover = c.GetComponentInParent<Shipmuving>();
+                bool onBody = mover != null && IsUnder(t, mover.Transform.Find("tauchetdi"));
+                var box = new Box(c.Tag, t.TransformPoint(c.Center), t.Rotation, half, onBody ? mover!.Transform.Position.Z : null);
+                (Array.IndexOf(Walkable, c.Tag) >= 0 ? surfaces : solids).Add(box);
+            }
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform? ancestor)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    public int SolidCount => solids.Count;
+    public int SurfaceCount => surfaces.Count;
+
+    private readonly record struct State(float X, float Y, float Vy, float Z, int Lane, int RollFrames, bool Jumped, bool Grounded);
+
+    private readonly record struct Key(int Frame, int Lane, int X, int Y, int Vy, int Z, int Roll, bool Jumped);
+
+    private sealed record Node(State S, Node? Parent, Move Move, int Frame);
+
+    /// <summary>
+    /// A line from <paramref name="startLane"/> (−1, 0, 1) on the ground at <paramref name="fromZ"/> to
+    /// <paramref name="toZ"/>, as the moves made and the z where each was made; null when none exists.
+    /// </summary>
+    public List<(Move Move, float Z)>? Find(int startLane, float fromZ, float toZ)
+    {
+        var start = new State(startLane * 2.5f, groundTop - standing.Bottom, 0f, fromZ, startLane, 0, false, true);
+        var frontier = new List<Node> { new(start, null, Move.Run, 0) };
+        var seen = new HashSet<Key>();
+        int frames = (int)MathF.Ceiling((toZ - fromZ) / (Forward * Dt)) + 1;
+        for (int f = 0; f < frames; f++)
+        {
+            var next = new List<Node>();
+            foreach (var node in frontier)
+            {
+                bool decide = f % DecideEvery == 0;
+                foreach (var move in decide ? Moves(node.S) : [Move.Run])
+                {
+                    var s = Apply(node.S, move);
+                    if (!Step(ref s, f)) continue;
+                    if (s.Z >= toZ) return Line(new Node(s, node, move, f + 1));
+                    var key = new Key(f + 1, s.Lane, (int)MathF.Round(s.X * 20f), (int)MathF.Round(s.Y * 25f), (int)MathF.Round(s.Vy * 2f),
+                        (int)MathF.Round(s.Z * 5f), s.RollFrames, s.Jumped);
+                    if (seen.Add(key)) next.Add(new Node(s, node, move, f + 1));
+                }
+            }
+            frontier = next;
+            if (frontier.Count == 0) return null;
+        }
+        return null;
+    }
+
+    private static List<(Move, float)> Line(Node end)
+    {
+        var moves = new List<(Move, float)>();
+        for (var n = end; n.Parent != null; n = n.Parent)
+            if (n.Move != Move.Run) moves.Add((n.Move, n.Parent.S.Z));
+        moves.Reverse();
+        return moves;
+    }
+
+    private static IEnumerable<Move> Moves(State s)
+    {
+        yield return Move.Run;
+        bool changing = MathF.Abs(s.X - s.Lane * 2.5f) > 1e-3f;
+        if (!changing && s.Lane > -1) yield return Move.Left;
+        if (!changing && s.Lane < 1) yield return Move.Right;
+        if (s.Grounded) yield return Move.Jump;
+        if (s.RollFrames == 0) yield return Move.Roll;
+    }
+
+    private static State Apply(State s, Move move)
+    {
+        switch (move)
+        {
+            case Move.Left:
+            case Move.Right:
+                // A lane change on a roof lifts a little; higher up it pulls down (the controller's rule by height).
+                float vy = s.Y > 3.9f && s.Y < 4.3f ? 5f : s.Y >= 4.3f ? -3.5f : s.Vy;
+                return s with { Lane = s.Lane + (move == Move.Right ? 1 : -1), Z = s.Z + Nudge, Vy = vy };
+            case Move.Jump:
+                return s with { Vy = JumpSpeed, Z = s.Z + Nudge, Jumped = true, Grounded = false };
+            case Move.Roll:
+                return s with { Vy = RollSpeed, RollFrames = (int)MathF.Round(RollTime / Dt) };
+            default:
+                return s;
+        }
+    }
+
+    // One frame of motion; false when the runner touched something other than the ground, a roof or a ramp.
+    private bool Step(ref State s, int frame)
+    {
+        float targetX = s.Lane * 2.5f;
+        float dx = Math.Clamp(targetX - s.X, -Sideways * Dt, Sideways * Dt);
+        float g = s.Jumped ? JumpGravity : StartGravity;
+        float vy = s.Vy - g * Dt;
+        float y = s.Y + vy * Dt;
+        float z = s.Z + Forward * Dt;
+        int roll = Math.Max(0, s.RollFrames - 1);
+        var shape = s.RollFrames > 0 ? rolling : standing;
+        float time = (frame + 1) * Dt;
+
+        bool grounded = false;
+        float floorY = groundTop - shape.Bottom;
+        if (y <= floorY)
+        {
+            y = floorY;
+            vy = Math.Max(vy, 0f);
+            grounded = true;
+        }
+        float x = s.X + dx;
+        if (Overlaps(surfaces, shape, x, y, z, time))
+        {
+            // Carried up a ramp or onto a roof, but only by a step; anything higher is a wall.
+            if (Overlaps(surfaces, shape, x, y + MaxStep, z, time)) return false;
+            float lo = 0f, hi = MaxStep;
+            for (int i = 0; i < 14; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                if (Overlaps(surfaces, shape, x, y + mid, z, time)) lo = mid;
+                else hi = mid;
+            }
+            y += hi;
+            vy = Math.Max(vy, 0f);
+            grounded = true;
+        }
+        else if (!grounded && vy <= 0f && Overlaps(surfaces, shape, x, y - 0.03f, z, time)) grounded = true;
+
+        if (Overlaps(solids, shape, x, y, z, time)) return false;
+        s = new State(x, y, grounded && vy < 0f ? 0f : vy, z, s.Lane, roll, s.Jumped, grounded);
+        return true;
+    }
+
+    private bool Overlaps(List<Box> boxes, Shape shape, float x, float y, float z, float time)
+    {
+        float half = shape.Height / 2f - shape.Radius;
+        var a = new Vector3(x, y + shape.CenterY - half, z);
+        var b = new Vector3(x, y + shape.CenterY + half, z);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var box = boxes[i];
+            var center = box.Center;
+            if (box.Home is float home) center.Z -= TrainTravel(home, time, z);
+            if (MathF.Abs(center.Z - z) > box.Half.Length() + shape.Radius + 1f) continue;
+            if (SegmentBoxDistance(a, b, center, box.Rotation, box.Half) < shape.Radius - Touch) return true;
+        }
+        return false;
+    }
+
+    // How far a moving train's body has come toward the runner: 10 per second from the moment the
+    // runner is 50 before its home, back home after 45. The runner's z is taken as 15 per second.
+    private static float TrainTravel(float home, float time, float runnerZ)
+    {
+        float startZ = runnerZ - Forward * time;
+        float enter = (home - 50f - startZ) / Forward;
+        if (time <= enter) return 0f;
+        return 10f * (time - enter) % 45f;
+    }
+
+    private static float SegmentBoxDistance(Vector3 a, Vector3 b, Vector3 center, Quaternion rotation, Vector3 half)
+    {
+        var inv = Quaternion.Inverse(rotation);
+        var la = Vector3.Transform(a - center, inv);
+        var lb = Vector3.Transform(b - center, inv);
+        float best = float.MaxValue;
+        const int samples = 8;
+        for (int i = 0; i <= samples; i++)
+        {
+            var p = Vector3.Lerp(la, lb, i / (float)samples);
+            var q = Vector3.Clamp(p, -half, half);
+            best = MathF.Min(best, Vector3.Distance(p, q));
+        }
+        return best;
+    }
+}
