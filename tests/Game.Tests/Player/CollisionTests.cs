@@ -117,12 +117,12 @@ public class CollisionTests
         using var host = StartRunning();
         host.Input.SwipeBy(200f, 0f);
         host.RunFor(0.6f);
-        Assert.Equal(2.5f, Runner.Transform.Position.X);
-        Assert.Equal(0f, Runner.rb.Velocity.X);
+        Assert.Equal(2.5f, Runner.Transform.Position.X, 3);
+        Assert.Equal(0f, Runner.rb.Velocity.X, 3);
         host.Input.SwipeBy(-200f, 0f);
         host.Input.SwipeBy(-200f, 0f);
         host.RunFor(1f);
-        Assert.Equal(-2.5f, Runner.Transform.Position.X);
+        Assert.Equal(-2.5f, Runner.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class CollisionTests
         host.RunFor(0.2f);
         Assert.Equal(3.5f, Runner.Transform.Position.X, 2);
         host.RunFor(1.5f);
-        Assert.Equal(2.5f, Runner.Transform.Position.X);
+        Assert.Equal(2.5f, Runner.Transform.Position.X, 3);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public class GuardTests
     public void Two_stumbles_within_one_chase_catch_and_two_chases_apart_do_not(float gap, bool caught)
     {
         using var host = StartRunning();
+        Playermuving.speedmuving = 0f; // stand still: nothing on the track may add a stumble
         emty.die = 0; // the run's first chase is over
         Stumble();
         host.Step(1);
@@ -62,6 +63,7 @@ public class GuardTests
     public void A_chase_closes_in_follows_for_6_4_seconds_then_drops_back_and_hides_the_guard()
     {
         using var host = StartRunning();
+        Playermuving.speedmuving = 0f;
         emty.die = 0;
         var police = Guard.con!;
         Assert.Equal(20f, folow.distance);

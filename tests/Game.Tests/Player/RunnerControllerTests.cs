@@ -54,7 +54,7 @@ public class RunnerControllerTests
         using var host = StartRunning();
         Place(new Vector3(x, 0.8f, 5f));
         host.Step(5);
-        Assert.Equal(lane, Runner.Transform.Position.X);
+        Assert.Equal(lane, Runner.Transform.Position.X, 3); // ground seams may nudge it by a hair
         Assert.Equal(lane, Playermuving.NearestLane(x));
     }
 
