@@ -15,9 +15,9 @@ public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    /// <summary>Colour of the marker cube in the right lane (x = +2.5); the left one is <see cref="LeftMarkerColor"/>.</summary>
-    public static readonly Color RightMarkerColor = new(0.95f, 0.1f, 0.1f);
-    public static readonly Color LeftMarkerColor = new(0.1f, 0.2f, 0.95f);
+    /// <summary>Colour of the marker cube in the right lane (x = +2.5, magenta); the left one (cyan) is <see cref="LeftMarkerColor"/>.</summary>
+    public static readonly Color RightMarkerColor = new(0.9f, 0.05f, 0.9f);
+    public static readonly Color LeftMarkerColor = new(0.05f, 0.9f, 0.9f);
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
 
     /// <summary>Frequency of the tone button at pitch 1, in Hz.</summary>
@@ -83,7 +83,7 @@ public static class ShowcaseScene
         var coin = Meshes.Prism(16);
         for (int lane = -1; lane <= 1; lane++)
         {
-            for (float z = 6f; z < 100f; z += 2f)
+            for (float z = 10f; z < 100f; z += 2f)
             {
                 var holder = new GameObject("Coin");
                 holder.Transform.Position = new Vector3(lane * ShowcaseRunner.LaneWidth, 0.9f, z);
