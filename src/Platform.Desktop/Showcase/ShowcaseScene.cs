@@ -74,7 +74,7 @@ public static class ShowcaseScene
             float x = lane * ShowcaseRunner.LaneWidth;
             Solid("Rail", Meshes.Box, new Vector3(x - 0.6f, 0.1f, 55f), new Vector3(0.12f, 0.2f, 140f), rail);
             Solid("Rail", Meshes.Box, new Vector3(x + 0.6f, 0.1f, 55f), new Vector3(0.12f, 0.2f, 140f), rail);
-            for (float z = -6f; z < 120f; z += 1.5f)
+            for (float z = -6f; z < 120f; z += 1.2f)
                 Solid("Sleeper", Meshes.Box, new Vector3(x, 0.03f, z), new Vector3(1.7f, 0.08f, 0.35f), sleeper);
         }
 
