@@ -61,8 +61,8 @@ public static class DesktopHost
 
         int exit = ExitOk;
         var font = UiFont.Load(options.FontPath);
-        using var ui = new UiPainter(font);
-        using var scene = new SceneRenderer();
+        var ui = new UiPainter(font);
+        var scene = new SceneRenderer();
         var engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
         try
         {
@@ -77,6 +77,9 @@ public static class DesktopHost
         finally
         {
             engine.Dispose();
+            // GPU resources go before the window (and its GL context) does.
+            scene.Dispose();
+            ui.Dispose();
             audio?.Dispose();
             if (audio != null)
             {

@@ -8,6 +8,8 @@ internal sealed class GpuMesh
 {
     private GpuMesh(Mesh mesh) => Mesh = mesh;
 
+    private static List<PlatformMesh> Uploaded = new();
+
     public Mesh Mesh { get; }
 
     /// <summary>The GPU copy of <paramref name="source"/>, uploaded on first use.</summary>
@@ -16,7 +18,19 @@ internal sealed class GpuMesh
         if (source.GpuHandle is GpuMesh g) return g;
         g = Upload(source);
         source.GpuHandle = g;
+        Uploaded.Add(source);
         return g;
+    }
+
+    /// <summary>Frees every uploaded mesh (before the GL context goes); a later window uploads again.</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var m in Uploaded)
+        {
+            if (m.GpuHandle is GpuMesh g) Raylib.UnloadMesh(g.Mesh);
+            m.GpuHandle = null;
+        }
+        Uploaded.Clear();
     }
 
     private static unsafe GpuMesh Upload(PlatformMesh src)

@@ -175,5 +175,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Vector3 MirrorPoint(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    public void Dispose() => shader.Dispose();
+    public void Dispose()
+    {
+        shader.Dispose();
+        GpuMesh.ReleaseAll();
+    }
 }

@@ -15,9 +15,9 @@ public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    /// <summary>Colour of the marker cube in the right lane (x = +2.5); the left one is <see cref="LeftMarkerColor"/>.</summary>
-    public static readonly Color RightMarkerColor = new(0.95f, 0.1f, 0.1f);
-    public static readonly Color LeftMarkerColor = new(0.1f, 0.2f, 0.95f);
+    /// <summary>Colour of the marker cube in the right lane (x = +2.5, magenta); the left one (cyan) is <see cref="LeftMarkerColor"/>.</summary>
+    public static readonly Color RightMarkerColor = new(0.9f, 0.05f, 0.9f);
+    public static readonly Color LeftMarkerColor = new(0.05f, 0.9f, 0.9f);
     public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
 
     /// <summary>Frequency of the tone button at pitch 1, in Hz.</summary>
@@ -74,7 +74,7 @@ public static class ShowcaseScene
             float x = lane * ShowcaseRunner.LaneWidth;
             Solid("Rail", Meshes.Box, new Vector3(x - 0.6f, 0.1f, 55f), new Vector3(0.12f, 0.2f, 140f), rail);
             Solid("Rail", Meshes.Box, new Vector3(x + 0.6f, 0.1f, 55f), new Vector3(0.12f, 0.2f, 140f), rail);
-            for (float z = -6f; z < 120f; z += 1.5f)
+            for (float z = -6f; z < 120f; z += 1.2f)
                 Solid("Sleeper", Meshes.Box, new Vector3(x, 0.03f, z), new Vector3(1.7f, 0.08f, 0.35f), sleeper);
         }
 
@@ -83,7 +83,7 @@ public static class ShowcaseScene
         var coin = Meshes.Prism(16);
         for (int lane = -1; lane <= 1; lane++)
         {
-            for (float z = 6f; z < 100f; z += 2f)
+            for (float z = 10f; z < 100f; z += 2f)
             {
                 var holder = new GameObject("Coin");
                 holder.Transform.Position = new Vector3(lane * ShowcaseRunner.LaneWidth, 0.9f, z);

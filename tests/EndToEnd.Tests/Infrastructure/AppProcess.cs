@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Trakway.EndToEnd.Tests.Infrastructure;
+
+/// <summary>
+/// The real game executable in its own process on the test display, driven through its
+/// command channel (screenshots, rect queries) and real X input (xdotool).
+/// </summary>
+public sealed class AppProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines = new();
+    private readonly object gate = new();
+
+    private AppProcess(Process p, string display)
+    {
+        process = p;
+        Display = display;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { lines.Add(e.Data); Monitor.PulseAll(gate); } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.Add(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+    }
+
+    private readonly List<string> errors = new();
+
+    public string Display { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public string WindowId { get; private set; } = "";
+    public Dictionary<string, string> XEnv => new() { ["DISPLAY"] = Display };
+
+    /// <summary>Every line the app printed so far.</summary>
+    public string[] Output { get { lock (gate) return lines.ToArray(); } }
+
+    public static string AppPath => Path.Combine(AppContext.BaseDirectory, "trakway-dasher.dll");
+
+    /// <summary>Starts the app with <c>--commands</c> and waits for its first drawn frame.</summary>
+    public static AppProcess Start(int width = 540, int height = 960, IDictionary<string, string>? env = null, params string[] extra)
+    {
+        string display = VirtualScreen.Display;
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(AppPath);
+        foreach (var a in new[] { "--commands", "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        var app = new AppProcess(Process.Start(psi)!, display);
+        try
+        {
+            var ready = app.WaitFor(l => l.StartsWith("READY ", StringComparison.Ordinal), 30);
+            var size = ready["READY ".Length..].Split('x');
+            app.Width = int.Parse(size[0], CultureInfo.InvariantCulture);
+            app.Height = int.Parse(size[1], CultureInfo.InvariantCulture);
+            app.WindowId = Tools.Must("xdotool", app.XEnv, "search", "--sync", "--pid", app.process.Id.ToString(CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            Tools.Must("xdotool", app.XEnv, "windowfocus", "--sync", app.WindowId);
+        }
+        catch
+        {
+            app.Dispose();
+            throw;
+        }
+        return app;
+    }
+
+    /// <summary>The first line (from now or earlier, after <paramref name="from"/>) matching; fails after <paramref name="seconds"/>.</summary>
+    public string WaitFor(Func<string, bool> match, double seconds, int from = 0)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        lock (gate)
+        {
+            while (true)
+            {
+                for (int i = from; i < lines.Count; i++) if (match(lines[i])) return lines[i];
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || process.HasExited)
+                    throw new TimeoutException($"The app did not print the expected line (exited: {process.HasExited}).\nOutput:\n{string.Join('\n', lines)}\nErrors:\n{string.Join('\n', errors.TakeLast(20))}");
+                Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+            }
+        }
+    }
+
+    /// <summary>Lines printed so far (a mark for <see cref="WaitFor"/>).</summary>
+    public int Mark { get { lock (gate) return lines.Count; } }
+
+    public void Send(string command)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+    }
+
+    /// <summary>Has the app save its next frame and reads it back.</summary>
+    public Picture Shot(string name)
+    {
+        var path = Path.Combine(Artifacts.Folder, name + ".png");
+        File.Delete(path);
+        int mark = Mark;
+        Send("shot " + path);
+        WaitFor(l => l == "SHOT " + path, 10, mark);
+        return Picture.Load(path);
+    }
+
+    /// <summary>A UI element's rect in window pixels from the top-left.</summary>
+    public (float X, float Y, float W, float H) Rect(string name)
+    {
+        int mark = Mark;
+        Send("rect " + name);
+        var line = WaitFor(l => l.StartsWith($"RECT {name} ", StringComparison.Ordinal), 10, mark);
+        var p = line.Split(' ');
+        if (p[2] == "none") throw new InvalidOperationException($"No UI element named {name}.");
+        float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
+        return (F(2), F(3), F(4), F(5));
+    }
+
+    /// <summary>A held click (press, a few frames, release) at window pixel (x, y).</summary>
+    public void Click(float x, float y)
+    {
+        MoveTo(x, y);
+        Tools.Must("xdotool", XEnv, "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+    }
+
+    public void MoveTo(float x, float y) =>
+        Tools.Must("xdotool", XEnv, "mousemove", "--window", WindowId, I(x), I(y), "sleep", "0.05");
+
+    /// <summary>Press at one point, move there in steps of 20 ms, release.</summary>
+    public void Drag(float x0, float y0, float x1, float y1, int steps = 10)
+    {
+        MoveTo(x0, y0);
+        var args = new List<string> { "mousedown", "1", "sleep", "0.05" };
+        for (int i = 1; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            args.AddRange(["mousemove", "--window", WindowId, I(x0 + (x1 - x0) * t), I(y0 + (y1 - y0) * t), "sleep", "0.02"]);
+        }
+        args.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        Tools.Must("xdotool", XEnv, args.ToArray());
+    }
+
+    /// <summary>A key held for a few frames.</summary>
+    public void HoldKey(string key) => Tools.Must("xdotool", XEnv, "keydown", key, "sleep", "0.06", "keyup", key);
+
+    /// <summary>A key pressed and released at once (often inside one frame).</summary>
+    public void TapKey(string key) => Tools.Must("xdotool", XEnv, "key", "--delay", "0", key);
+
+    public void Wheel(bool up, int notches)
+    {
+        for (int i = 0; i < notches; i++) Tools.Must("xdotool", XEnv, "click", up ? "4" : "5", "sleep", "0.03");
+    }
+
+    private static string I(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Asks the app to quit and returns its exit code.</summary>
+    public int Quit()
+    {
+        if (!process.HasExited) Send("quit");
+        if (!process.WaitForExit(15000)) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) Quit();
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
