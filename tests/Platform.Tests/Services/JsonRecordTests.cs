@@ -1,4 +1,3 @@
-using System.Collections;
 using Trakway.Platform.Hosting;
 using Trakway.Platform.Services;
 

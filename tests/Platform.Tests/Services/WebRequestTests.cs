@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Net;
 using WebRequest = Trakway.Platform.Services.WebRequest;
 using System.Net.Sockets;
