@@ -1,3 +1,4 @@
+using Trakway.Game.scene;
 using Trakway.Platform.Desktop.Showcase;
 
 namespace Trakway.App;
@@ -5,11 +6,12 @@ namespace Trakway.App;
 /// <summary>Every scene the app can start, and the one it starts by default.</summary>
 internal static class SceneCatalog
 {
-    public const string Default = ShowcaseScene.Name;
+    public const string Default = MainScene.Name;
 
     /// <summary>Registers each scene builder; a new scene is one more line here.</summary>
     public static void RegisterAll()
     {
+        MainScene.Register();
         ShowcaseScene.Register();
     }
 }

@@ -38,6 +38,10 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the app with <c>--commands</c> and waits for its first drawn frame.</summary>
     public static AppProcess Start(int width = 540, int height = 960, IDictionary<string, string>? env = null, params string[] extra)
+        => StartScene("showcase", width, height, env, extra);
+
+    /// <summary>Starts the app on <paramref name="scene"/> in a window of the given size.</summary>
+    public static AppProcess StartScene(string scene, int width = 540, int height = 960, IDictionary<string, string>? env = null, params string[] extra)
     {
         string display = VirtualScreen.Display;
         var psi = new ProcessStartInfo("dotnet")
@@ -49,7 +53,7 @@ public sealed class AppProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(AppPath);
-        foreach (var a in new[] { "--commands", "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--commands", "--scene", scene, "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var app = new AppProcess(Process.Start(psi)!, display);
