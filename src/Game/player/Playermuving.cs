@@ -133,7 +133,8 @@ public partial class Playermuving : Behaviour
             if (playermodol != null) playermodol.Transform.Position = p - Vector3.UnitY;
         }
 
-        if (rb.Velocity.X == 0f && p.X != -LaneOffset && p.X != 0f && p.X != LaneOffset && !frameSnapPending)
+        // A hair off a lane (ground seams nudge the body) counts as on it.
+        if (rb.Velocity.X == 0f && MathF.Abs(p.X - NearestLane(p.X)) > 1e-3f && !frameSnapPending)
         {
             frameSnapPending = true;
             StartCoroutine(backtotruposison());

@@ -47,9 +47,10 @@ public static class RunnerModels
         Joint(torso, "grab", new Vector3(0f, 0.45f, -0.22f * bulk));
 
         var head = Joint(torso, "headbone", new Vector3(0f, 0.66f, 0f));
-        Part(head, "face", Meshes.Sphere(1), new Vector3(0f, 0.16f, 0f), new Vector3(0.32f, 0.34f, 0.32f), look.Skin);
+        // Flat faces light evenly; a faceted sphere shades its lower half dark, which reads as a beard.
+        Part(head, "face", Meshes.Box, new Vector3(0f, 0.16f, 0f), new Vector3(0.3f, 0.32f, 0.3f), look.Skin);
         var eye = Color.Rgb(30, 30, 40);
-        Part(head, "eyeL", box, new Vector3(-0.065f, 0.19f, 0.15f), new Vector3(0.04f, 0.06f, 0.02f), eye);
+        Part(head, "eyeL", box, new Vector3(-0.065f, 0.19f, 0.15f), new Vector3(0.04f, 0.06f, 0.015f), eye);
         Part(head, "eyeR", box, new Vector3(0.065f, 0.19f, 0.15f), new Vector3(0.04f, 0.06f, 0.02f), eye);
 
         Arm(torso, "armL", -1f, look, bulk);
@@ -103,12 +104,17 @@ public static class RunnerModels
         var look = RunnerLook.Girl;
         var torso = Body(model, look, 0.92f);
         var head = torso.Find("headbone")!;
-        Part(head, "hair", Meshes.Sphere(1), new Vector3(0f, 0.2f, -0.03f), new Vector3(0.35f, 0.33f, 0.34f), look.Hair);
-        Part(head, "fringe", Meshes.Box, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.28f, 0.07f, 0.08f), look.Hair);
-        Part(head, "band", Meshes.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.36f, 0.05f, 0.35f), look.Accent);
-        Part(head, "tiebow", Meshes.Sphere(0), new Vector3(0f, 0.26f, -0.19f), new Vector3(0.09f, 0.09f, 0.07f), look.Accent);
-        Part(head, "ponytail", Meshes.Capsule, new Vector3(0f, 0.1f, -0.24f), new Vector3(0.1f, 0.13f, 0.1f), look.Hair, new Vector3(-25f, 0f, 0f));
-        Part(head, "mouth", Meshes.Box, new Vector3(0f, 0.08f, 0.155f), new Vector3(0.07f, 0.02f, 0.01f), Color.Rgb(200, 60, 80));
+        Part(head, "hair", Meshes.Box, new Vector3(0f, 0.3f, -0.02f), new Vector3(0.33f, 0.1f, 0.34f), look.Hair);
+        Part(head, "hairback", Meshes.Box, new Vector3(0f, 0.13f, -0.14f), new Vector3(0.33f, 0.3f, 0.06f), look.Hair);
+        Part(head, "hairL", Meshes.Box, new Vector3(-0.16f, 0.16f, -0.04f), new Vector3(0.04f, 0.26f, 0.24f), look.Hair);
+        Part(head, "hairR", Meshes.Box, new Vector3(0.16f, 0.16f, -0.04f), new Vector3(0.04f, 0.26f, 0.24f), look.Hair);
+        Part(head, "fringe", Meshes.Box, new Vector3(0.04f, 0.27f, 0.14f), new Vector3(0.26f, 0.05f, 0.04f), look.Hair);
+        Part(head, "band", Meshes.Box, new Vector3(0f, 0.33f, 0f), new Vector3(0.35f, 0.05f, 0.36f), look.Accent);
+        Part(head, "tiebow", Meshes.Sphere(0), new Vector3(0f, 0.24f, -0.2f), new Vector3(0.09f, 0.09f, 0.07f), look.Accent);
+        Part(head, "ponytail", Meshes.Capsule, new Vector3(0f, 0.1f, -0.25f), new Vector3(0.1f, 0.13f, 0.1f), look.Hair, new Vector3(-25f, 0f, 0f));
+        Part(head, "mouth", Meshes.Box, new Vector3(0f, 0.08f, 0.151f), new Vector3(0.07f, 0.02f, 0.01f), Color.Rgb(200, 60, 80));
+        Part(head, "cheekL", Meshes.Box, new Vector3(-0.09f, 0.11f, 0.151f), new Vector3(0.05f, 0.03f, 0.01f), Color.Rgb(250, 150, 150));
+        Part(head, "cheekR", Meshes.Box, new Vector3(0.09f, 0.11f, 0.151f), new Vector3(0.05f, 0.03f, 0.01f), Color.Rgb(250, 150, 150));
         var hips = model.FindDeep("hips")!;
         Part(hips, "skirt", Meshes.Prism(8), new Vector3(0f, -0.06f, 0f), new Vector3(0.56f, 0.2f, 0.4f), look.Bottom);
         Part(torso, "zip", Meshes.Box, new Vector3(0f, 0.3f, 0.145f), new Vector3(0.03f, 0.5f, 0.01f), Color.White);
@@ -122,9 +128,10 @@ public static class RunnerModels
         var look = RunnerLook.Boy;
         var torso = Body(model, look);
         var head = torso.Find("headbone")!;
-        Part(head, "hair", Meshes.Sphere(1), new Vector3(0f, 0.21f, -0.03f), new Vector3(0.34f, 0.28f, 0.33f), look.Hair);
-        Part(head, "cap", Meshes.Sphere(1), new Vector3(0f, 0.27f, 0f), new Vector3(0.35f, 0.18f, 0.35f), look.Accent);
-        Part(head, "brim", Meshes.Box, new Vector3(0f, 0.27f, -0.2f), new Vector3(0.3f, 0.03f, 0.18f), look.Accent);
+        Part(head, "hair", Meshes.Box, new Vector3(0f, 0.17f, -0.13f), new Vector3(0.32f, 0.2f, 0.06f), look.Hair);
+        Part(head, "cap", Meshes.Box, new Vector3(0f, 0.34f, 0f), new Vector3(0.34f, 0.1f, 0.34f), look.Accent);
+        Part(head, "brim", Meshes.Box, new Vector3(0f, 0.3f, -0.21f), new Vector3(0.3f, 0.03f, 0.16f), look.Accent);
+        Part(head, "mouth", Meshes.Box, new Vector3(0f, 0.08f, 0.151f), new Vector3(0.08f, 0.02f, 0.01f), Color.Rgb(150, 60, 50));
         Part(torso, "pack", Meshes.Box, new Vector3(0f, 0.3f, -0.2f), new Vector3(0.36f, 0.42f, 0.14f), Color.Rgb(60, 170, 80));
         Part(torso, "hood", Meshes.Box, new Vector3(0f, 0.56f, -0.12f), new Vector3(0.34f, 0.1f, 0.1f), look.Top);
         Stripes(model, Color.White);
@@ -185,8 +192,10 @@ public static class RunnerModels
         var go = new GameObject("police");
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        // A little smaller than the runner: he runs between her and the camera.
+        go.Transform.LocalScale = new Vector3(0.88f, 0.88f, 0.88f);
         var look = RunnerLook.Guard;
-        var torso = Body(go.Transform, look, 1.2f);
+        var torso = Body(go.Transform, look, 1.15f);
         var head = torso.Find("headbone")!;
         Part(head, "cap", Meshes.Prism(10), new Vector3(0f, 0.31f, 0f), new Vector3(0.36f, 0.12f, 0.36f), look.Top);
         Part(head, "visor", Meshes.Box, new Vector3(0f, 0.26f, 0.17f), new Vector3(0.3f, 0.03f, 0.12f), Color.Rgb(20, 20, 24));
