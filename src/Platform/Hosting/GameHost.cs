@@ -47,7 +47,10 @@ public sealed class GameHost : IDisposable
             host.Audio = new RecordingAudioBackend();
             Platform.Audio.Audio.Backend = host.Audio;
             Application.Platform = RuntimePlatform.Headless;
-            Preferences.Open(Path.Combine(host.DataFolder, Preferences.FileName));
+            var settings = options.Settings ?? new Settings();
+            settings.DataFolder = host.DataFolder;
+            PlatformServices.Start(settings, headless: true);
+            AppServices.ReachabilityOverride = options.Online ? Reachability.Reachable : Reachability.NotReachable;
             options.RegisterScenes?.Invoke();
             host.Engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight });
             options.Configure?.Invoke(host);
@@ -60,6 +63,9 @@ public sealed class GameHost : IDisposable
         }
         return host;
     }
+
+    /// <summary>Addresses the game asked to open outside itself, oldest first (a headless host only records them).</summary>
+    public IReadOnlyList<string> OpenedUrls => (AppServices.UrlOpener as RecordingUrlOpener)?.Opened ?? [];
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="GameHostOptions.FrameTime"/> each.</summary>
     public void Step(int frames = 1)
@@ -102,7 +108,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             // The game quits: what it changed since its last save is written now.
-            Preferences.Close();
+            PlatformServices.Stop();
             live = null;
             if (ownsDataFolder)
             {

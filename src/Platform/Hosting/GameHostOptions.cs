@@ -1,4 +1,5 @@
 using System.Reflection;
+using Trakway.Platform.Services;
 
 namespace Trakway.Platform.Hosting;
 
@@ -24,6 +25,12 @@ public sealed class GameHostOptions
 
     /// <summary>Assemblies whose static fields start fresh (the engine's and the scene registrar's are always included).</summary>
     public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
+
+    /// <summary>Settings of the services (ad units, addresses, web limits); null takes the defaults. The host's data folder replaces theirs.</summary>
+    public Settings? Settings { get; init; }
+
+    /// <summary>What network reachability reports (the host never asks the machine).</summary>
+    public bool Online { get; init; } = true;
 
     /// <summary>Runs after the engine exists and before the scene loads (services, settings).</summary>
     public Action<GameHost>? Configure { get; init; }

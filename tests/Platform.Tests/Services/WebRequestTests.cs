@@ -183,6 +183,22 @@ public class WebRequestTests : IDisposable
         Assert.False(r.Succeeded);
     }
 
+    [Fact]
+    public void A_request_left_running_when_the_game_quits_reports_to_nobody()
+    {
+        server.Silent("/silent");
+        var r = WebRequest.Get(server.Url("/silent"), Long, 1024);
+        int calls = 0;
+        r.Completed += _ => calls++;
+        SpinWait.SpinUntil(() => server.Requests == 1, Long);
+        host.Dispose();
+        Assert.True(SpinWait.SpinUntil(() => r.OutcomeQueued, Long), "quitting did not stop the request");
+        using var next = GameHost.Start(new GameHostOptions());
+        next.Step(3);
+        Assert.False(r.IsDone);
+        Assert.Equal(0, calls);
+    }
+
     [Theory]
     [InlineData(HttpRequestError.NameResolutionError, WebResult.DnsError, "DNS")]
     [InlineData(HttpRequestError.ConnectionError, WebResult.NoConnection, "no connection")]

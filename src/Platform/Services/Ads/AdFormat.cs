@@ -1,0 +1,9 @@
+namespace Trakway.Platform.Services.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,7 @@
+namespace Trakway.Platform.Services.Ads;
+
+public enum AdOrientation
+{
+    Portrait,
+    Landscape,
+}

@@ -1,0 +1,8 @@
+namespace Trakway.Platform.Services.Ads;
+
+public enum ChildDirectedTreatment
+{
+    Unspecified,
+    ChildDirected,
+    NotChildDirected,
+}

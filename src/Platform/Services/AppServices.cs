@@ -1,0 +1,115 @@
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
+namespace Trakway.Platform.Services;
+
+/// <summary>
+/// What the game asks of the machine: opening an external address, network reachability, the
+/// platform and the application's identifier.
+/// </summary>
+public static class AppServices
+{
+    private static IUrlOpener opener = new RecordingUrlOpener();
+    private static Reachability? reachabilityOverride;
+    private static Reachability cachedReachability;
+    private static long reachabilityCheckedAt = long.MinValue;
+
+    /// <summary>What opens addresses: the desktop's handler, or a recorder on a headless host.</summary>
+    public static IUrlOpener UrlOpener
+    {
+        get => opener;
+        set => opener = value ?? new RecordingUrlOpener();
+    }
+
+    /// <summary>Fixes <see cref="NetworkReachability"/> (headless hosts); null asks the machine.</summary>
+    public static Reachability? ReachabilityOverride
+    {
+        get => reachabilityOverride;
+        set => reachabilityOverride = value;
+    }
+
+    public static RuntimePlatform Platform => Application.Platform;
+
+    /// <summary>The application's package identifier.</summary>
+    public static string Identifier => Application.Identifier;
+
+    /// <summary>The store page of this application.</summary>
+    public static string StorePage => Settings.Current.StorePageFor(Identifier);
+
+    /// <summary>
+    /// Whether any network interface besides loopback is up with an address. Asked of the
+    /// machine at most once a second.
+    /// </summary>
+    public static Reachability NetworkReachability
+    {
+        get
+        {
+            if (reachabilityOverride is { } fixedValue) return fixedValue;
+            long now = Environment.TickCount64;
+            if (now - reachabilityCheckedAt < 1000) return cachedReachability;
+            reachabilityCheckedAt = now;
+            cachedReachability = ProbeNetwork() ? Reachability.Reachable : Reachability.NotReachable;
+            return cachedReachability;
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="url"/> outside the game when it is an absolute http or https address,
+    /// or an address of the store page pattern; anything else is refused and logged.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!IsAllowed(url, out var address))
+        {
+            Log.Warning($"Refused to open '{(url ?? "").ReplaceLineEndings(" ")}': only http, https and store page addresses are opened.");
+            return false;
+        }
+        return opener.Open(address);
+    }
+
+    /// <summary>Nothing is cached between runs; kept for the game's call.</summary>
+    public static void ClearDownloadCache() { }
+
+    internal static bool IsAllowed(string? url, out Uri address)
+    {
+        address = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
+        {
+            address = uri;
+            return true;
+        }
+        // A store of another scheme is allowed only in the shape of the configured pattern.
+        string pattern = Settings.Current.StorePagePattern;
+        int hole = pattern.IndexOf("{id}", StringComparison.Ordinal);
+        if (hole <= 0 || !Uri.TryCreate(pattern.Replace("{id}", "x", StringComparison.Ordinal), UriKind.Absolute, out var shape)) return false;
+        if (uri.Scheme != shape.Scheme || !url.StartsWith(pattern[..hole], StringComparison.Ordinal)) return false;
+        string id = url[hole..];
+        string rest = pattern[(hole + 4)..];
+        if (rest.Length > 0 && !id.EndsWith(rest, StringComparison.Ordinal)) return false;
+        id = id[..^rest.Length];
+        if (id.Length == 0 || !id.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')) return false;
+        address = uri;
+        return true;
+    }
+
+    private static bool ProbeNetwork()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus != OperationalStatus.Up || nic.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
+                foreach (var a in nic.GetIPProperties().UnicastAddresses)
+                {
+                    var ip = a.Address;
+                    if (System.Net.IPAddress.IsLoopback(ip)) continue;
+                    if (ip.AddressFamily == AddressFamily.InterNetworkV6 && ip.IsIPv6LinkLocal) continue;
+                    return true;
+                }
+            }
+        }
+        catch (NetworkInformationException) { }
+        return false;
+    }
+}
