@@ -1,4 +1,3 @@
-using System.Numerics;
 using Trakway.Platform.Hosting;
 using Trakway.Platform.Services;
 using Trakway.Platform.Services.Ads;
