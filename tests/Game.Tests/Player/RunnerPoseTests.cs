@@ -1,0 +1,78 @@
+using static Trakway.Game.Tests.Player.RunnerSteps;
+
+namespace Trakway.Game.Tests.Player;
+
+/// <summary>The animator controller turns the runner's parameters into poses a player can read.</summary>
+public class RunnerPoseTests
+{
+    private static Vector3 Joint(string name) => Runner.playermodol!.Transform.FindDeep(name)!.Position;
+
+    /// <summary>A joint's position relative to the model's feet, in the model's own axes.</summary>
+    private static Vector3 Local(string name) => Runner.playermodol!.Transform.InverseTransformPoint(Joint(name));
+
+    [Fact]
+    public void In_the_menu_she_faces_the_camera_and_in_the_run_she_faces_the_track()
+    {
+        using var host = TestGame.Start();
+        host.RunFor(0.5f);
+        var model = Runner.playermodol!.Transform;
+        var nose = model.FindDeep("eyeL")!.Position - model.FindDeep("headbone")!.Position;
+        Assert.True(nose.Z < 0f, "in the menu the face looks back toward the camera");
+
+        Running(host);
+        Runner.intheplaysceenmain();
+        host.RunFor(0.5f);
+        nose = model.FindDeep("eyeL")!.Position - model.FindDeep("headbone")!.Position;
+        Assert.True(nose.Z > 0f, "running, the face looks down the track");
+    }
+
+    [Fact]
+    public void Running_swings_the_legs_back_and_forth()
+    {
+        using var host = StartRunning();
+        Runner.intheplaysceenmain();
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(1);
+            float ahead = Local("footL").Z - Local("footR").Z;
+            min = MathF.Min(min, ahead);
+            max = MathF.Max(max, ahead);
+        }
+        Assert.True(max > 0.3f && min < -0.3f, $"feet apart along the track from {min} to {max}");
+    }
+
+    // parameter; what the pose must show
+    [Theory]
+    [InlineData("nam", "crouched")]
+    [InlineData("jump", "tucked")]
+    [InlineData("muvinftoright", "leaning +x")]
+    [InlineData("muvingtolef", "leaning -x")]
+    [InlineData("die", "lying")]
+    [InlineData("cash", "hands up")]
+    public void Each_parameter_has_a_pose_that_reads(string parameter, string shows)
+    {
+        using var host = StartRunning();
+        Runner.intheplaysceenmain();
+        Playermuving_hold(host);
+        Anim.SetBool(parameter, true);
+        host.RunFor(0.4f);
+        var head = Local("headbone");
+        switch (shows)
+        {
+            case "crouched": Assert.True(head.Y < 1.2f, $"head at {head.Y}"); break;
+            case "tucked": Assert.True(Local("footL").Y > 0.25f, $"foot at {Local("footL").Y}"); break;
+            case "leaning +x": Assert.True(head.X > 0.2f, $"head x {head.X}"); break;
+            case "leaning -x": Assert.True(head.X < -0.2f, $"head x {head.X}"); break;
+            case "lying": Assert.True(head.Y < 0.6f, $"head at {head.Y}"); break;
+            case "hands up": Assert.True(Local("armLhand").Y > head.Y && Local("armRhand").Y > head.Y, "hands above the head"); break;
+        }
+    }
+
+    // Keeps the run from moving the runner into the track while a pose settles.
+    private static void Playermuving_hold(Trakway.Platform.Hosting.GameHost host)
+    {
+        Trakway.Game.player.Playermuving.speedmuving = 0f;
+        host.Step(1);
+    }
+}
