@@ -12,7 +12,10 @@ internal static class CommandLine
           --fullscreen        start fullscreen (F11 toggles)
           --scene NAME        scene to start
           --seed N            random seed
-          --data DIR          folder for saved data
+          --data DIR          folder for saved data (also --data-dir; default: the user's data home)
+          --settings FILE     settings file instead of settings.json in the data folder
+          --set NAME=VALUE    one setting by its JSON path, e.g. adUnits.primary.banner.fill=never
+          --ads-fill F        fill of every ad unit: always, never or a chance 0..1
           --frames N          stop after N frames
           --screenshot PATH   save the last frame as PNG (with --frames)
           --commands          read commands from standard input: shot PATH, rect NAME, scene NAME, quit

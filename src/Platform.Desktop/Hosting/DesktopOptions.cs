@@ -1,7 +1,7 @@
 namespace Trakway.Platform.Desktop.Hosting;
 
 /// <summary>How the window host starts.</summary>
-public sealed class DesktopOptions
+public sealed record DesktopOptions
 {
     public string Scene { get; init; } = "showcase";
     public int Width { get; init; } = 540;

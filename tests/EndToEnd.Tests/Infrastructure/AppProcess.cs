@@ -53,7 +53,9 @@ public sealed class AppProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         psi.ArgumentList.Add(AppPath);
-        foreach (var a in new[] { "--commands", "--scene", scene, "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
+        // Each run saves into a folder of its own, never the user's data home.
+        string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-" + Guid.NewGuid().ToString("N"));
+        foreach (var a in new[] { "--commands", "--data-dir", data, "--scene", scene, "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var app = new AppProcess(Process.Start(psi)!, display);
