@@ -14,8 +14,21 @@ public sealed class Canvas : Component
     /// <summary>0 matches the width, 1 the height, between blends (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    private int sortOrder;
+
     /// <summary>Canvases draw and take clicks in increasing order.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (!Live) return;
+            LiveCanvases.Remove(this);
+            Insert(this);
+        }
+    }
 
     /// <summary>Pixels per canvas unit at the current screen size.</summary>
     public float ScaleFactor
@@ -37,8 +50,13 @@ public sealed class Canvas : Component
     protected internal override void OnLiveChanged(bool live)
     {
         if (!live) { LiveCanvases.Remove(this); return; }
+        Insert(this);
+    }
+
+    private static void Insert(Canvas c)
+    {
         int i = 0;
-        while (i < LiveCanvases.Count && LiveCanvases[i].SortOrder <= SortOrder) i++;
-        LiveCanvases.Insert(i, this);
+        while (i < LiveCanvases.Count && LiveCanvases[i].SortOrder <= c.SortOrder) i++;
+        LiveCanvases.Insert(i, c);
     }
 }

@@ -33,4 +33,28 @@ public class UiTests
         Assert.False(host.Click("play"));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Raising_a_live_canvas_sort_order_puts_it_on_top_for_clicks()
+    {
+        using var host = Hosts.Empty();
+        int low = 0, high = 0;
+        var a = FullScreenButton("a", () => low++);
+        var b = FullScreenButton("b", () => high++);
+        host.Input.Tap(100, 100);
+        Assert.Equal((0, 1), (low, high)); // same order: the later canvas is on top
+        a.SortOrder = 5;
+        host.Input.Tap(100, 100);
+        Assert.Equal((1, 1), (low, high));
+        Assert.Same(a, Canvas.All[^1]);
+    }
+
+    private static Canvas FullScreenButton(string name, Action onClick)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        go.AddComponent<UIRect>().Fill();
+        go.AddComponent<Button>().OnClick = onClick;
+        return canvas;
+    }
 }
