@@ -227,7 +227,8 @@ public partial class Playermuving
         ExitAllItem();
         Camerafolow.camfolowplayer?.Effect();
         if (emty.emtyplayer != null) CountStumble();
-        enterthedie();
+        // The count may have been the guard's second and caught the runner already.
+        if (isplay) enterthedie();
     }
 
     /// <summary>Takes every power-up off the runner's body and models.</summary>
@@ -247,16 +248,25 @@ public partial class Playermuving
         SetVan(false);
     }
 
-    /// <summary>Death with game-over: the runner stops and the guard catches him.</summary>
+    /// <summary>Death with game-over: the runner stops and the guard catches him. The loss is reported once per death.</summary>
     public void enterthedie()
     {
+        bool running = isplay;
         rb.Velocity = Vector3.Zero;
         SetRigHeight(3f);
         isplay = false;
         emty.emtyplayer?.OnanimationCash();
-        UImanager.uimanager?.Lost();
+        // Reporting banks the run's score and coins: a second report of the same death would bank them twice.
+        if (running)
+        {
+            Log.Info(LostLine);
+            UImanager.uimanager?.Lost();
+        }
         DeathPose();
     }
+
+    /// <summary>The log line of a reported loss.</summary>
+    public const string LostLine = "Runner lost the run";
 
     /// <summary>Death when the revive offer opens: the body keeps its motion and no game-over is reported.</summary>
     public void Enterdieinfart()

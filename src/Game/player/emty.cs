@@ -66,13 +66,14 @@ public partial class emty : Behaviour
         OnanimationCash();
         if (!Manageritem.van)
         {
+            // The runner's death sequence reports the loss; reporting it here as well would bank the run twice.
             var runner = Playermuving.player;
-            UImanager.uimanager?.Lost();
             if (runner != null)
             {
                 runner.enterthedie();
                 runner.StartCoroutine(runner.DelaytoFixAnimation());
             }
+            else UImanager.uimanager?.Lost();
         }
         die = 0;
     }

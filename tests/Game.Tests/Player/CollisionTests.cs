@@ -38,6 +38,40 @@ public class CollisionTests
         Assert.InRange(Runner.Transform.Position.Z, z - 0.1f, z + 0.01f); // stopped, at most eased out of the face
     }
 
+    private static int LossesReported()
+    {
+        int n = 0;
+        var entries = Log.Entries;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Text == Playermuving.LostLine) n++;
+        return n;
+    }
+
+    // Stumbles counted before the hit: 1 at the start of a run (the hit is then also the guard's
+    // catch), 0 after the first chase.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_front_hit_reports_the_loss_exactly_once(int stumbles)
+    {
+        using var host = StartRunning();
+        emty.die = stumbles;
+        FrontFace();
+        host.RunFor(1f);
+        Assert.False(Playermuving.isplay);
+        Assert.Equal(1, LossesReported());
+    }
+
+    [Fact]
+    public void A_catch_by_the_guard_reports_the_loss_exactly_once()
+    {
+        using var host = StartRunning();
+        emty.emtyplayer.startatact(); // the run's first chase: this stumble catches
+        host.RunFor(1f);
+        Assert.False(Playermuving.isplay);
+        Assert.Equal(1, LossesReported());
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
