@@ -72,6 +72,26 @@ public class CollisionTests
         Assert.Equal(1, LossesReported());
     }
 
+    [Fact]
+    public void A_front_hit_on_the_board_breaks_the_board_and_the_next_one_kills()
+    {
+        using var host = StartRunning();
+        Manageritem.van = true;
+        var face = FrontFace();
+        Assert.True(host.RunUntil(() => !Playermuving.isplay, 1f), "the hit never came");
+        Component.Destroy(face); // the track clear takes what was hit out of the way
+        host.RunFor(1.2f);
+        Assert.True(Playermuving.isplay);
+        Assert.False(Manageritem.van);
+        Assert.False(Anim.GetBool("die"));
+        Assert.True(Runner.alowcallvan);
+
+        FrontFace();
+        host.RunFor(1f);
+        Assert.False(Playermuving.isplay);
+        Assert.True(Anim.GetBool("die"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
