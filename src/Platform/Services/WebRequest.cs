@@ -13,7 +13,7 @@ namespace Trakway.Platform.Services;
 /// </summary>
 public sealed class WebRequest : IWait
 {
-    private static readonly List<WebRequest> Running = new();
+    private static List<WebRequest> Running = new();
 
     private readonly CancellationTokenSource abort = new();
     private readonly Engine? engine;
