@@ -5,6 +5,7 @@ using Trakway.Platform.Desktop.Audio;
 using Trakway.Platform.Desktop.Devices;
 using Trakway.Platform.Desktop.Rendering;
 using Trakway.Platform.Desktop.Ui;
+using Trakway.Platform.Rendering;
 using Trakway.Platform.UI;
 
 namespace Trakway.Platform.Desktop.Hosting;
@@ -115,6 +116,7 @@ public static class DesktopHost
                 {
                     case "shot": shots.Add(arg); break;
                     case "rect": stdout.WriteLine(DescribeRect(engine, arg)); break;
+                    case "where": stdout.WriteLine(DescribePlace(engine, arg)); break;
                     case "scene": SceneManager.LoadScene(arg); break;
                     case "quit": quit = true; break;
                     default: stdout.WriteLine($"unknown command '{verb}'"); break;
@@ -154,6 +156,19 @@ public static class DesktopHost
             options.AfterFrame?.Invoke(new FrameInfo(frames, dt, scene.DrawnObjects, scene.DrawCalls, ui.DrawnElements));
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>
+    /// "WHERE name x y z sx sy" (world position, then window pixels from the top-left through the
+    /// main camera), or "WHERE name none" when no active object has that name.
+    /// </summary>
+    private static string DescribePlace(Engine engine, string name)
+    {
+        var obj = engine.FindObject(name, includeInactive: false);
+        if (obj == null) return $"WHERE {name} none";
+        var p = obj.Transform.Position;
+        var s = Camera.Main?.WorldToScreenPoint(p) ?? new Vector3(float.NaN, float.NaN, 0);
+        return string.Create(CultureInfo.InvariantCulture, $"WHERE {name} {p.X:F2} {p.Y:F2} {p.Z:F2} {s.X:F0} {Screen.Height - s.Y:F0}");
     }
 
     /// <summary>"RECT name x y w h" in window pixels from the top-left, or "RECT name none".</summary>

@@ -54,4 +54,28 @@ public sealed class Camera : Component
         if (live) LiveCameras.Add(this);
         else LiveCameras.Remove(this);
     }
+
+    /// <summary>
+    /// Where a world point appears on the screen: x, y in pixels from the bottom-left, z the
+    /// distance in front of the camera (negative when behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float aspect = Screen.Width / (float)Screen.Height;
+        float nx, ny;
+        if (Projection == Projection.Orthographic)
+        {
+            nx = local.X / (OrthographicSize * aspect);
+            ny = local.Y / OrthographicSize;
+        }
+        else
+        {
+            float t = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+            float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            nx = local.X / (z * t * aspect);
+            ny = local.Y / (z * t);
+        }
+        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, local.Z);
+    }
 }
