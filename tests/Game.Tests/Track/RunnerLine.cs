@@ -11,12 +11,12 @@ namespace Trakway.Game.Tests.Track;
 /// and 15 sideways per second, a jump at 15 up under a gravity of 40, a roll that pulls down at 10
 /// and shrinks the capsule for half a second, landings and ramps carrying it up.
 /// </summary>
-internal sealed class RunnerLine
+public sealed class RunnerLine
 {
     public const float Dt = 1f / 60f;
     private const float Forward = 15f, Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f, StartGravity = 9.81f;
-    private const float RollSpeed = -10f, RollTime = 0.5f, Nudge = 0.2f, MaxStep = 0.6f, Touch = 0.01f;
-    private const int DecideEvery = 3;
+    private const float RollSpeed = -10f, RollTime = 0.5f, Nudge = 0.2f, MaxStep = 0.2f, Touch = 0.01f;
+    private const int DecideEvery = 4;
 
     private readonly List<Box> solids = [];
     private readonly List<Box> surfaces = [];
@@ -78,9 +78,12 @@ internal sealed class RunnerLine
 
     private readonly record struct State(float X, float Y, float Vy, float Z, int Lane, int RollFrames, bool Jumped, bool Grounded);
 
-    private readonly record struct Key(int Frame, int Lane, int X, int Y, int Vy, int Z, int Roll, bool Jumped);
+    private readonly record struct Key(int Frame, int Lane, int X, int Y, int Vy, int Roll, bool Jumped);
 
-    private sealed record Node(State S, Node? Parent, Move Move, int Frame);
+    private sealed record Node(State S, Node? Parent, Move Move, int Frame)
+    {
+        public int Moves { get; } = (Parent?.Moves ?? 0) + (Move == Move.Run ? 0 : 1);
+    }
 
     /// <summary>
     /// A line from <paramref name="startLane"/> (−1, 0, 1) on the ground at <paramref name="fromZ"/> to
@@ -91,27 +94,54 @@ internal sealed class RunnerLine
         var start = new State(startLane * 2.5f, groundTop - standing.Bottom, 0f, fromZ, startLane, 0, false, true);
         var frontier = new List<Node> { new(start, null, Move.Run, 0) };
         var seen = new HashSet<Key>();
+        var nearSolids = new List<Box>();
+        var nearSurfaces = new List<Box>();
         int frames = (int)MathF.Ceiling((toZ - fromZ) / (Forward * Dt)) + 1;
         for (int f = 0; f < frames; f++)
         {
+            // Only what is within reach this frame; moving bodies where they are now.
+            float time = (f + 1) * Dt;
+            float z = fromZ + Forward * time;
+            Near(solids, nearSolids, z, time, fromZ);
+            Near(surfaces, nearSurfaces, z, time, fromZ);
             var next = new List<Node>();
+            bool decide = f % DecideEvery == 0;
+            Node? best = null;
             foreach (var node in frontier)
             {
-                bool decide = f % DecideEvery == 0;
                 foreach (var move in decide ? Moves(node.S) : [Move.Run])
                 {
                     var s = Apply(node.S, move);
-                    if (!Step(ref s, f)) continue;
-                    if (s.Z >= toZ) return Line(new Node(s, node, move, f + 1));
-                    var key = new Key(f + 1, s.Lane, (int)MathF.Round(s.X * 20f), (int)MathF.Round(s.Y * 25f), (int)MathF.Round(s.Vy * 2f),
-                        (int)MathF.Round(s.Z * 5f), s.RollFrames, s.Jumped);
+                    if (!Step(ref s, nearSolids, nearSurfaces)) continue;
+                    if (s.Z >= toZ)
+                    {
+                        var done = new Node(s, node, move, f + 1);
+                        if (best == null || done.Moves < best.Moves) best = done;
+                        continue;
+                    }
+                    var key = new Key(f + 1, s.Lane, (int)MathF.Round(s.X * 4f), (int)MathF.Round(s.Y * 10f), (int)MathF.Round(s.Vy),
+                        (s.RollFrames + 3) / 4, s.Jumped);
                     if (seen.Add(key)) next.Add(new Node(s, node, move, f + 1));
                 }
             }
+            if (best != null) return Line(best);
+            // States reached with fewer moves claim their place first, so the line found is a plain one.
+            next.Sort((a, b) => a.Moves.CompareTo(b.Moves));
             frontier = next;
             if (frontier.Count == 0) return null;
         }
         return null;
+    }
+
+    private static void Near(List<Box> all, List<Box> near, float z, float time, float fromZ)
+    {
+        near.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var box = all[i];
+            if (box.Home is float home) box = box with { Center = box.Center with { Z = box.Center.Z - TrainTravel(home, time, fromZ) } };
+            if (MathF.Abs(box.Center.Z - z) <= box.Half.Length() + 3f) near.Add(box);
+        }
     }
 
     private static List<(Move, float)> Line(Node end)
@@ -152,7 +182,7 @@ internal sealed class RunnerLine
     }
 
     // One frame of motion; false when the runner touched something other than the ground, a roof or a ramp.
-    private bool Step(ref State s, int frame)
+    private bool Step(ref State s, List<Box> solids, List<Box> surfaces)
     {
         float targetX = s.Lane * 2.5f;
         float dx = Math.Clamp(targetX - s.X, -Sideways * Dt, Sideways * Dt);
@@ -162,7 +192,6 @@ internal sealed class RunnerLine
         float z = s.Z + Forward * Dt;
         int roll = Math.Max(0, s.RollFrames - 1);
         var shape = s.RollFrames > 0 ? rolling : standing;
-        float time = (frame + 1) * Dt;
 
         bool grounded = false;
         float floorY = groundTop - shape.Bottom;
@@ -173,29 +202,31 @@ internal sealed class RunnerLine
             grounded = true;
         }
         float x = s.X + dx;
-        if (Overlaps(surfaces, shape, x, y, z, time))
+        if (Overlaps(surfaces, shape, x, y, z))
         {
-            // Carried up a ramp or onto a roof, but only by a step; anything higher is a wall.
-            if (Overlaps(surfaces, shape, x, y + MaxStep, z, time)) return false;
-            float lo = 0f, hi = MaxStep;
+            // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
+            // higher than that, going forward, is a wall.
+            float maxLift = MathF.Max(MaxStep, -vy * Dt + 0.05f);
+            if (Overlaps(surfaces, shape, x, y + maxLift, z)) return false;
+            float lo = 0f, hi = maxLift;
             for (int i = 0; i < 14; i++)
             {
                 float mid = (lo + hi) / 2f;
-                if (Overlaps(surfaces, shape, x, y + mid, z, time)) lo = mid;
+                if (Overlaps(surfaces, shape, x, y + mid, z)) lo = mid;
                 else hi = mid;
             }
             y += hi;
             vy = Math.Max(vy, 0f);
             grounded = true;
         }
-        else if (!grounded && vy <= 0f && Overlaps(surfaces, shape, x, y - 0.03f, z, time)) grounded = true;
+        else if (!grounded && vy <= 0f && Overlaps(surfaces, shape, x, y - 0.03f, z)) grounded = true;
 
-        if (Overlaps(solids, shape, x, y, z, time)) return false;
+        if (Overlaps(solids, shape, x, y, z)) return false;
         s = new State(x, y, grounded && vy < 0f ? 0f : vy, z, s.Lane, roll, s.Jumped, grounded);
         return true;
     }
 
-    private bool Overlaps(List<Box> boxes, Shape shape, float x, float y, float z, float time)
+    private bool Overlaps(List<Box> boxes, Shape shape, float x, float y, float z)
     {
         float half = shape.Height / 2f - shape.Radius;
         var a = new Vector3(x, y + shape.CenterY - half, z);
@@ -203,19 +234,16 @@ internal sealed class RunnerLine
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            var center = box.Center;
-            if (box.Home is float home) center.Z -= TrainTravel(home, time, z);
-            if (MathF.Abs(center.Z - z) > box.Half.Length() + shape.Radius + 1f) continue;
-            if (SegmentBoxDistance(a, b, center, box.Rotation, box.Half) < shape.Radius - Touch) return true;
+            if (MathF.Abs(box.Center.Z - z) > box.Half.Length() + shape.Radius) continue;
+            if (SegmentBoxDistance(a, b, box.Center, box.Rotation, box.Half) < shape.Radius - Touch) return true;
         }
         return false;
     }
 
     // How far a moving train's body has come toward the runner: 10 per second from the moment the
     // runner is 50 before its home, back home after 45. The runner's z is taken as 15 per second.
-    private static float TrainTravel(float home, float time, float runnerZ)
+    private static float TrainTravel(float home, float time, float startZ)
     {
-        float startZ = runnerZ - Forward * time;
         float enter = (home - 50f - startZ) / Forward;
         if (time <= enter) return 0f;
         return 10f * (time - enter) % 45f;
