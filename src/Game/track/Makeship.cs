@@ -45,7 +45,7 @@ public partial class Makeship : Behaviour
         for (int c = 0; c < cars; c++)
         {
             Instantiate(ship, locationship, Transform.Rotation);
-            if (randumlocation != 0) locationship.Z += CarSpacing;
+            locationship.Z += CarSpacing;
         }
     }
 
