@@ -2,13 +2,16 @@ namespace Trakway.Game.game;
 
 /// <summary>
 /// A number shown in fixed digit slots, each a Text holding one cached one-digit string, so a
-/// value that changes every frame costs no allocation. Digits fill the slots from the left.
+/// value that changes every frame costs no allocation. Digits fill the slots from the left, or from the right.
 /// </summary>
 public partial class NumberText : Behaviour
 {
     private static string[] digitStrings = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     public Text[] slots = [];
+
+    /// <summary>Digits fill the last slots instead of the first.</summary>
+    public bool alignRight;
     private int shown = -1;
 
     public int Value => shown;
@@ -21,20 +24,14 @@ public partial class NumberText : Behaviour
         int count = 1;
         for (int v = value / 10; v > 0; v /= 10) count++;
         if (count > slots.Length) { value = MaxFor(slots.Length); count = slots.Length; }
-        for (int i = count - 1; i >= 0; i--)
+        int first = alignRight ? slots.Length - count : 0;
+        for (int i = first + count - 1; i >= first; i--)
         {
             slots[i].Content = digitStrings[value % 10];
             value /= 10;
         }
-        for (int i = count; i < slots.Length; i++) slots[i].Content = "";
-    }
-
-    /// <summary>The digits as one string (for tests and tools; allocates).</summary>
-    public string Shown()
-    {
-        var s = "";
-        for (int i = 0; i < slots.Length; i++) s += slots[i].Content;
-        return s;
+        for (int i = 0; i < slots.Length; i++)
+            if (i < first || i >= first + count) slots[i].Content = "";
     }
 
     private static int MaxFor(int digits)

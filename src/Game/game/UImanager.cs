@@ -170,14 +170,17 @@ public partial class UImanager : Behaviour
         paneloading?.SetActive(true);
         panelmain?.SetActive(false);
         yield return Wait.Seconds(0.00001f);
-        Invoke(nameof(increaser), Rng.Range(0.05f, 0.1f));
+        // The bar's target keeps growing for the life of the controller; a sequence rather than a
+        // delayed call by name, so the steady run costs no allocation.
+        yield return Wait.Seconds(Rng.Range(0.05f, 0.1f));
+        while (true)
+        {
+            increaser();
+            yield return Wait.Seconds(Rng.Range(0.9f, 1.3f));
+        }
     }
 
-    private void increaser()
-    {
-        incrFloat += Rng.Range(0.05f, 0.15f);
-        Invoke(nameof(increaser), Rng.Range(0.9f, 1.3f));
-    }
+    private void increaser() => incrFloat += Rng.Range(0.05f, 0.15f);
 
     private void LoadingFillBar()
     {

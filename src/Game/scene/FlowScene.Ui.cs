@@ -66,14 +66,14 @@ public static partial class FlowScene
     {
         var panel = Element(parent, "panelcoin");
         panel.GetComponent<UIRect>()!.Fill();
-        ui.textmuving = Digits(panel.Transform, "textmuving", new Vector2(1f, 1f), new Vector2(-20, -30), 7, 44f, Color.White);
+        ui.textmuving = Digits(panel.Transform, "textmuving", new Vector2(1f, 1f), new Vector2(-20, -40), 7, 48f, Color.White, alignRight: true);
         var coinIcon = Element(panel.Transform, "coinicon");
-        Place(coinIcon, new Vector2(1f, 1f), new Vector2(-250, -90), new Vector2(34, 34));
+        Place(coinIcon, new Vector2(1f, 1f), new Vector2(-210, -100), new Vector2(34, 34));
         var icon = coinIcon.AddComponent<Image>();
         icon.Icon = "coin";
         icon.Color = Gold;
         icon.BlocksPointer = false;
-        ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -90), 7, 36f, Gold);
+        ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -100), 7, 36f, Gold);
         ui.BtnPause = ButtonElement(panel.Transform, "BtnPause", "II", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(70, 70), Color.Rgb(40, 60, 110), Pause, 36f);
         var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), NoHeadstartYet, 26f);
         ui.CountItemFly = Label(fly.Transform, "CountItemFly", "0", 28f, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 36), Color.White);
@@ -133,7 +133,7 @@ public static partial class FlowScene
         return Label(box.Transform, name, "0", 30f, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(100, 44), Color.White);
     }
 
-    private static NumberText Digits(Transform parent, string name, Vector2 anchor, Vector2 position, int count, float size, Color color)
+    private static NumberText Digits(Transform parent, string name, Vector2 anchor, Vector2 position, int count, float size, Color color, bool alignRight = false)
     {
         float w = size * 0.62f;
         var go = Element(parent, name);
@@ -144,6 +144,7 @@ public static partial class FlowScene
         for (int i = 0; i < count; i++)
             slots[i] = Label(go.Transform, name + i, "", size, new Vector2(0f, 0.5f), new Vector2(w * (i + 0.5f), 0), new Vector2(w, size * 1.2f), color);
         number.slots = slots;
+        number.alignRight = alignRight;
         number.Set(0);
         return number;
     }
