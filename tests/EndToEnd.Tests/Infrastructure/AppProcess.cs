@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 
 namespace Trakway.EndToEnd.Tests.Infrastructure;
 
@@ -123,6 +124,32 @@ public sealed class AppProcess : IDisposable
         if (p[2] == "none") throw new InvalidOperationException($"No UI element named {name}.");
         float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
         return (F(2), F(3), F(4), F(5));
+    }
+
+    /// <summary>
+    /// An active object's world position and where the main camera shows it (window pixels from
+    /// the top-left); null when no active object has that name.
+    /// </summary>
+    public (Vector3 World, float ScreenX, float ScreenY)? Where(string name)
+    {
+        int mark = Mark;
+        Send("where " + name);
+        var line = WaitFor(l => l.StartsWith($"WHERE {name} ", StringComparison.Ordinal), 10, mark);
+        var p = line.Split(' ');
+        if (p[2] == "none") return null;
+        float F(int i) => float.Parse(p[i], CultureInfo.InvariantCulture);
+        return (new Vector3(F(2), F(3), F(4)), F(5), F(6));
+    }
+
+    /// <summary>A UI element's rect once it is shown, polling for up to <paramref name="seconds"/>.</summary>
+    public (float X, float Y, float W, float H) WaitForRect(string name, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            try { return Rect(name); }
+            catch (InvalidOperationException) when (DateTime.UtcNow < until) { Thread.Sleep(250); }
+        }
     }
 
     /// <summary>A held click (press, a few frames, release) at window pixel (x, y).</summary>

@@ -1,0 +1,50 @@
+using Trakway.EndToEnd.Tests.Infrastructure;
+
+namespace Trakway.EndToEnd.Tests.Game;
+
+/// <summary>The game itself in a real window: menu, Play, a real swipe, and what is drawn.</summary>
+public class FirstRunTests
+{
+    // The fresh-install character wears a pink top; lit, it stays a warm pink that no track object has.
+    private static bool RunnerTop((byte R, byte G, byte B) c)
+        => c.R > 150 && c.G is > 60 and < 175 && c.B is > 70 and < 190 && c.R - c.G > 55 && Math.Abs(c.G - c.B) < 45;
+
+    // Train liveries: red or blue bodies.
+    private static bool TrainBody((byte R, byte G, byte B) c)
+        => (c.R > 150 && c.G < 90 && c.B < 90) || (c.B > 150 && c.R < 90 && c.G is > 70 and < 150);
+
+    [WindowFact]
+    public void Play_and_a_swipe_right_move_the_runner_one_lane_right_with_trains_ahead()
+    {
+        using var app = AppProcess.StartScene("mainlv");
+        var play = app.WaitForRect("btnplay", 40);
+        app.Click(play.X + play.W / 2, play.Y + play.H / 2);
+
+        // The camera hands over to the follow view within a few seconds of play.
+        var start = app.Where("player") ?? throw new InvalidOperationException("no runner");
+        Thread.Sleep(4500);
+        var before = app.Where("player")!.Value;
+        Assert.True(before.World.Z > start.World.Z + 5, $"the runner did not run: z {start.World.Z} then {before.World.Z}");
+        Assert.InRange(before.World.X, -0.2f, 0.2f);
+        var shotBefore = app.Shot("run-before-swipe");
+
+        float cx = app.Width / 2f, cy = app.Height * 0.6f;
+        app.Drag(cx - 110, cy, cx + 110, cy, steps: 8);
+        Thread.Sleep(900);
+        var after = app.Where("player")!.Value;
+        var shotAfter = app.Shot("run-after-swipe");
+
+        Assert.InRange(after.World.X, 2.2f, 2.8f);
+        Assert.True(after.ScreenX > before.ScreenX + 40, $"runner drawn at x {before.ScreenX} then {after.ScreenX}");
+
+        // In the pictures: the runner's colours sit right of where they were, right of the screen centre.
+        var top0 = shotBefore.Find(RunnerTop, 0, app.Height / 3);
+        var top1 = shotAfter.Find(RunnerTop, 0, app.Height / 3);
+        Assert.True(top0.Count > 80 && top1.Count > 80, $"runner pixels: {top0.Count} before, {top1.Count} after");
+        Assert.True(top1.X > top0.X + 40 && top1.X > app.Width / 2f, $"runner pixels centred at x {top0.X} then {top1.X}");
+
+        // Trains stand on the track ahead: their liveries above the runner.
+        var trains = shotAfter.Find(TrainBody, 0, 0, app.Width, (int)after.ScreenY - 60);
+        Assert.True(trains.Count > 300, $"only {trains.Count} train-coloured pixels ahead");
+    }
+}
