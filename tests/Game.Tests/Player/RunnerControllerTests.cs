@@ -43,6 +43,26 @@ public class RunnerControllerTests
         Assert.Equal(before, UImanager.coinmuving);
     }
 
+    [Fact]
+    public void The_reset_for_the_next_run_restarts_the_score_where_the_runner_stands_and_resets_the_guard()
+    {
+        using var host = StartRunning(z: 40f);
+        host.Step(30);
+        Assert.True(UImanager.coinmuving > 200);
+        Playermuving.isplay = false;
+        Place(new Vector3(2.5f, 3f, 47f));
+        Runner.StartCoroutine(Runner.playagain(0));
+        Assert.Equal(new Vector3(0f, 1.8f, 47f), Runner.Transform.Position, new ToleranceComparer(0.05f));
+        host.RunFor(0.6f);
+        Assert.Equal(Runner.Transform.Position.Z, Runner.savethetranformcheckformuvingvoin, 3);
+        Assert.Equal(1, emty.die);
+        Assert.True(emty.isactac);
+
+        Playermuving.isplay = true;
+        host.Step(2);
+        Assert.InRange(UImanager.coinmuving, 0, 5);
+    }
+
     [Theory]
     [InlineData(1.25f, 0f)]
     [InlineData(-1.25f, -2.5f)]
