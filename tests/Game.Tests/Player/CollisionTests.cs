@@ -121,6 +121,27 @@ public class CollisionTests
         Assert.Equal(stillJumping, Anim.GetBool("jump"));
     }
 
+    // A low barrier (its face from the ground to 1) and a high one (from 1.1 to 3), 4 ahead.
+    [Theory]
+    [InlineData("low", "none", false)]
+    [InlineData("low", "jump", true)]
+    [InlineData("low", "roll", false)]
+    [InlineData("high", "none", false)]
+    [InlineData("high", "roll", true)]
+    [InlineData("high", "jump", false)]
+    public void A_jump_clears_a_low_barrier_and_a_roll_passes_under_a_high_one(string barrier, string action, bool survives)
+    {
+        using var host = StartRunning();
+        float z = Runner.Transform.Position.Z + 4f;
+        if (barrier == "low") Obstacle("die", new Vector3(0f, 0.4f, z), new Vector3(2f, 1.2f, 0.4f));
+        else Obstacle("die", new Vector3(0f, 2.05f, z), new Vector3(2f, 1.9f, 0.4f));
+        if (action == "jump") Runner.Jump();
+        else if (action == "roll") Runner.StartCoroutine(Runner.Muvingdow());
+        host.RunFor(0.5f);
+        Assert.Equal(survives, Playermuving.isplay);
+        Assert.True(Runner.Transform.Position.Z > z || !survives);
+    }
+
     [Fact]
     public void A_side_hit_during_a_lane_change_slides_back_to_the_lane_it_left_and_brings_the_guard()
     {
