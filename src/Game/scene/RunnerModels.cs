@@ -74,8 +74,9 @@ public static class RunnerModels
         Part(leg, name + "thigh", Meshes.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.17f, 0.42f, 0.18f), look.Legs);
         var k = Joint(leg, knee, new Vector3(0f, -0.4f, 0f));
         Part(k, name + "shin", Meshes.Box, new Vector3(0f, -0.19f, 0f), new Vector3(0.15f, 0.38f, 0.16f), look.Legs);
+        // The sole sits at the model's origin, which stands 1 below the runner: on the ground.
         var f = Joint(k, foot, new Vector3(0f, -0.39f, 0.05f));
-        Part(f, name + "shoe", Meshes.Box, new Vector3(0f, -0.02f, 0.02f), new Vector3(0.17f, 0.1f, 0.3f), look.Shoes);
+        Part(f, name + "shoe", Meshes.Box, new Vector3(0f, 0.04f, 0.02f), new Vector3(0.17f, 0.1f, 0.3f), look.Shoes);
     }
 
     /// <summary>The runner models under <paramref name="runner"/>, each with its animator and board container.</summary>
@@ -155,8 +156,8 @@ public static class RunnerModels
     {
         var left = model.FindDeep("footL");
         var right = model.FindDeep("footR");
-        if (left != null) Part(left, "stripeL", Meshes.Box, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.18f, 0.03f, 0.2f), color);
-        if (right != null) Part(right, "stripeR", Meshes.Box, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.18f, 0.03f, 0.2f), color);
+        if (left != null) Part(left, "stripeL", Meshes.Box, new Vector3(0f, 0.07f, 0.02f), new Vector3(0.18f, 0.03f, 0.2f), color);
+        if (right != null) Part(right, "stripeR", Meshes.Box, new Vector3(0f, 0.07f, 0.02f), new Vector3(0.18f, 0.03f, 0.2f), color);
     }
 
     /// <summary>A container of the three boards, named after them, hidden until ridden.</summary>
