@@ -16,10 +16,14 @@ public static partial class FlowScene
         ui.UIHowToPlay = HowToPlayHint(root.Transform);
         ui.panellost = Hidden(root.Transform, "panellost");
         ui.panelseleckey = Hidden(root.Transform, "panelseleckey");
+        ui.yourkey = Label(ui.panelseleckey.Transform, "yourkey", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
         ui.newcoinmaxmung = Hidden(root.Transform, "newcoinmaxmung");
         ui.opennewHideSocore = Hidden(root.Transform, "opennewHideSocore");
         ui.showPlayeronlost = Hidden(root.Transform, "showPlayeronlost");
         ui.panelbox = Hidden(root.Transform, "panelbox");
+        ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
+        ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
+        ui.panelsetting = Hidden(root.Transform, "panelsetting");
         ui.paneloading = LoadingScreen(root.Transform, ui);
     }
 
@@ -55,8 +59,6 @@ public static partial class FlowScene
         ui.showcoin = Counter(panel.Transform, "showcoin", "coin", new Vector2(-170, -40));
         ui.showkey = Counter(panel.Transform, "showkey", "key", new Vector2(0, -40));
         ui.showvan = Counter(panel.Transform, "showvan", "board", new Vector2(170, -40));
-        ui.yourkey = Label(panel.Transform, "yourkey", "0", 1f, new Vector2(0f, 0f), new Vector2(-1000, -1000), new Vector2(1, 1), Color.Clear);
-        ui.showvan1 = Label(panel.Transform, "showvan1", "0", 1f, new Vector2(0f, 0f), new Vector2(-1000, -1000), new Vector2(1, 1), Color.Clear);
         var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(300, 110), Color.Rgb(60, 200, 80), ui.play, 56f);
         ui.btnplay = play;
         return panel;

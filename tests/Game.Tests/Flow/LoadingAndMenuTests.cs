@@ -114,4 +114,31 @@ public class LoadingAndMenuTests
         Assert.True(UImanager.FirstTimeOpenGame);
         Assert.True(host.RunUntil(() => MenuOpen, 25f));
     }
+
+    [Fact]
+    public void Again_returns_to_the_menu_without_a_reload_or_a_loading_screen_and_keeps_the_box_panel()
+    {
+        using var host = StartRun(playedBefore: true);
+        var flow = Ui;
+        Ui.panelbox!.SetActive(true);
+        Ui.panellost!.SetActive(true);
+        Ui.calll = false;
+        UImanager.coinmuving = 321;
+        UImanager.selectkey = true;
+        Trakway.Game.player.Playermuving.isplay = false;
+        Ui.Again();
+        host.Step(1);
+        Assert.Same(flow, Ui);
+        Assert.True(Ui.panelmain!.ActiveInHierarchy);
+        Assert.False(Ui.paneloading!.ActiveInHierarchy);
+        Assert.False(Ui.panellost.ActiveInHierarchy);
+        Assert.False(Ui.panelcoin!.ActiveInHierarchy);
+        Assert.True(Ui.panelbox.ActiveInHierarchy);
+        Assert.True(Ui.btnplay!.ActiveInHierarchy);
+        Assert.True(Ui.calll);
+        Assert.False(UImanager.selectkey);
+        Assert.Equal(0, UImanager.coinmuving);
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Trakway.Game.player.Playermuving.isplay, 2f));
+    }
 }
