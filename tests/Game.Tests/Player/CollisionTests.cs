@@ -159,6 +159,22 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_side_hit_in_a_jetpack_flight_bounces_but_counts_no_stumble()
+    {
+        using var host = StartRunning();
+        emty.die = 0;
+        Manageritem.baycoin = true;
+        float z = Runner.Transform.Position.Z;
+        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(1f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(0f, Runner.Transform.Position.X, 2);
+        Assert.Equal(0, emty.die);
+        Assert.Equal(20f, folow.distance);
+    }
+
+    [Fact]
     public void A_second_side_hit_within_the_chase_ends_the_run()
     {
         using var host = StartRunning();
