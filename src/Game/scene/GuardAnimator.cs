@@ -7,6 +7,7 @@ namespace Trakway.Game.scene;
 public sealed class GuardAnimator : AnimatorController
 {
     private RunnerRig? rig;
+    private bool looked;
     private RunnerPose pose = RunnerPose.Stand;
     private float phase;
     private float lastZ;
@@ -16,8 +17,14 @@ public sealed class GuardAnimator : AnimatorController
 
     public override void Update(Animator animator, float dt)
     {
-        rig ??= RunnerRig.Of(animator.Transform);
-        if (rig == null) return;
+        if (rig == null)
+        {
+            // Looked up once: a model without the joints is left unposed rather than searched every frame.
+            if (looked) return;
+            looked = true;
+            rig = RunnerRig.Of(animator.Transform);
+            if (rig == null) return;
+        }
 
         float z = animator.Transform.Position.Z;
         bool moving = seen && dt > 0f && (z - lastZ) / dt > 2f;

@@ -8,6 +8,7 @@ namespace Trakway.Game.scene;
 public sealed class RunnerAnimator : AnimatorController
 {
     private RunnerRig? rig;
+    private bool looked;
     private RunnerPose pose = RunnerPose.Stand;
     private float phase;
 
@@ -16,8 +17,14 @@ public sealed class RunnerAnimator : AnimatorController
 
     public override void Update(Animator animator, float dt)
     {
-        rig ??= RunnerRig.Of(animator.Transform);
-        if (rig == null) return;
+        if (rig == null)
+        {
+            // Looked up once: a model without the joints is left unposed rather than searched every frame.
+            if (looked) return;
+            looked = true;
+            rig = RunnerRig.Of(animator.Transform);
+            if (rig == null) return;
+        }
 
         var target = RunnerPose.Stand;
         bool play = animator.GetBool("play");
