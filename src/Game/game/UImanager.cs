@@ -1,3 +1,5 @@
+using Trakway.Platform.Services;
+
 namespace Trakway.Game.game;
 
 /// <summary>
@@ -299,7 +301,7 @@ public partial class UImanager : Behaviour
     {
         if (!calll) return;
         var ads = GoogleAdMobController.instance;
-        if (ads == null)
+        if (ads == null || AppServices.NetworkReachability == Reachability.NotReachable)
         {
             OnPlayBtn();
             return;

@@ -2,8 +2,9 @@ namespace Trakway.Game.scene;
 
 /// <summary>
 /// The camera rig's animation. In the menu it holds the rig at the menu view. When "play" is
-/// set it carries the rig to the run view behind the follow point and then fires "playallgame",
-/// which hands the rig to the follow; from then on it leaves the rig alone.
+/// set it clears "again", carries the rig to the run view behind the follow point and then fires
+/// "playallgame", which hands the rig to the follow, and "HidemapItro"; from then on it leaves the
+/// rig alone until "play" is cleared.
 /// </summary>
 public sealed class CameraRigController : AnimatorController
 {
@@ -26,7 +27,12 @@ public sealed class CameraRigController : AnimatorController
         {
             case RigState.Menu:
                 rig.Position = MenuPosition;
-                if (play) { State = RigState.ToRun; ClipTime = 0f; }
+                if (play)
+                {
+                    State = RigState.ToRun;
+                    ClipTime = 0f;
+                    animator.FireEvent("locktheagain");
+                }
                 break;
             case RigState.ToRun:
                 ClipTime += dt;
@@ -38,6 +44,7 @@ public sealed class CameraRigController : AnimatorController
                 {
                     State = RigState.Run;
                     animator.FireEvent("playallgame");
+                    animator.FireEvent("HidemapItro");
                 }
                 break;
             case RigState.Run:

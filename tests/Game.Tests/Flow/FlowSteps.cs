@@ -20,9 +20,9 @@ internal static class FlowSteps
     public static bool MenuOpen => Ui.panelmain!.ActiveInHierarchy && !Ui.paneloading!.ActiveInHierarchy;
 
     /// <summary>Starts the game and waits (in game time) for the loading bar to open the menu.</summary>
-    public static GameHost StartToMenu(int seed = 1, bool playedBefore = false)
+    public static GameHost StartToMenu(int seed = 1, bool playedBefore = false, bool online = true)
     {
-        var host = TestGame.Start(seed);
+        var host = TestGame.Start(seed, online: online);
         try
         {
             host.Step(1);
@@ -38,9 +38,9 @@ internal static class FlowSteps
     }
 
     /// <summary>Presses Play on the menu and runs until the start sequence has handed the camera to the follow.</summary>
-    public static GameHost StartRun(int seed = 1, bool playedBefore = false)
+    public static GameHost StartRun(int seed = 1, bool playedBefore = false, bool online = true)
     {
-        var host = StartToMenu(seed, playedBefore);
+        var host = StartToMenu(seed, playedBefore, online);
         try
         {
             Assert.True(host.Click("btnplay"));

@@ -32,6 +32,7 @@ public class RunStartTests
 
         // The rig's clip ends in "playallgame": slowed time, the ramp threshold, the speed build-up, the follow.
         Assert.True(host.RunUntil(() => Perencamera.isfolowwenstartnew, 2f));
+        Assert.Equal(["locktheagain", "playallgame", "HidemapItro"], RigAnimator.RecentEvents);
         Assert.Equal(scale, Time.TimeScale, 3);
         Assert.Equal(1000, UImanager.coinforuplv);
         Assert.False(Rig.alow);
@@ -165,10 +166,12 @@ public class RunStartTests
         Assert.False(Ui.btnitemfly.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void Play_again_restarts_through_the_ad_manager_once_and_ignores_a_second_press_until_rearmed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Play_again_restarts_once_online_or_not_and_ignores_a_second_press_until_rearmed(bool online)
     {
-        using var host = StartRun(playedBefore: true);
+        using var host = StartRun(playedBefore: true, online: online);
         host.RunFor(1f);
         Playermuving.isplay = false;
         var capsule = Runner.GetComponent<CapsuleCollider>()!;
