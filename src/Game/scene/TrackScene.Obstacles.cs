@@ -75,35 +75,42 @@ public static partial class TrackScene
         Part(t, "bogieB", box, new Vector3(0f, bottom + 0.05f, half - 1.4f), new Vector3(CarWidth - 0.5f, 1.1f, 1.6f), Dark);
     }
 
+    /// <summary>How far the ramp's solid top end rises above the roof: the runner rides a little into a slope, and must still arrive above the roof.</summary>
+    public const float RampOvershoot = 0.9f;
+
     /// <summary>A ramp from the ground up to the roof of the train behind it (origin at y 0.6).</summary>
     public static Prefab Ramp => new("makeemtyship", root =>
     {
         var t = root.Transform;
         const float originY = 0.6f;
         // The slope runs from its foot (buried a little) to the roof height 8 units further on,
-        // where the next row's train begins.
+        // where the next row's train begins. The solid slab is thick, so a runner pressed into
+        // it never reaches what lies beneath.
         float zFoot = -CarLength / 2f - 0.3f, zTop = CarLength / 2f + 0.4f;
-        float yFoot = GroundTop - 0.12f - originY, yTop = RoofTop - originY;
+        float yFoot = GroundTop - 0.12f - originY, yTop = RoofTop + RampOvershoot - originY;
         float run = zTop - zFoot, rise = yTop - yFoot;
         float angle = MathF.Atan2(rise, run);
         float length = MathF.Sqrt(run * run + rise * rise);
-        const float thick = 0.4f;
+        const float thick = 1.2f;
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var mid = new Vector3(0f, (yFoot + yTop) / 2f, (zFoot + zTop) / 2f) - normal * (thick / 2f);
-        var pitch = new Vector3(-angle * MathX.Rad2Deg, 0f, 0f);
-        Solid(t, "slope", "headship", mid, new Vector3(CarWidth, thick, length), pitch);
+        Solid(t, "slope", "headship", mid, new Vector3(CarWidth, thick, length), new Vector3(-angle * MathX.Rad2Deg, 0f, 0f));
 
-        // Fillers under the upper half, kept below the slope, so a runner coming from the side meets something.
-        float SlopeY(float z) => yFoot + rise * (z - zFoot) / run;
-        float z0 = zFoot + run / 3f, z1 = zFoot + 2f * run / 3f;
-        float top0 = SlopeY(z0) - 0.5f, top1 = SlopeY(z1) - 0.5f, floor = GroundTop - originY;
-        Solid(t, "under1", "shipnotdie", new Vector3(0f, (floor + top0) / 2f, (z0 + z1) / 2f), new Vector3(CarWidth, top0 - floor, z1 - z0));
-        Solid(t, "under2", "shipnotdie", new Vector3(0f, (floor + top1) / 2f, (z1 + zTop) / 2f), new Vector3(CarWidth, top1 - floor, zTop - z1));
+        // A filler under the upper third, well below the slab, so a runner coming from the side meets something.
+        float z1 = zFoot + 2f * run / 3f;
+        float top1 = yFoot + rise * 2f / 3f - thick * 1.3f, floor = GroundTop - originY;
+        Solid(t, "under", "shipnotdie", new Vector3(0f, (floor + top1) / 2f, (z1 + zTop) / 2f), new Vector3(CarWidth, top1 - floor, zTop - z1));
 
-        Part(t, "deck", Meshes.Wedge, new Vector3(0f, (yFoot + yTop) / 2f, (zFoot + zTop) / 2f), new Vector3(CarWidth, rise, run), Color.Rgb(120, 125, 135));
-        Part(t, "railL", Meshes.Box, mid + normal * 0.25f + new Vector3(-CarWidth / 2f + 0.08f, 0f, 0f), new Vector3(0.12f, 0.12f, length), pitch, Color.Rgb(250, 200, 40));
-        Part(t, "railR", Meshes.Box, mid + normal * 0.25f + new Vector3(CarWidth / 2f - 0.08f, 0f, 0f), new Vector3(0.12f, 0.12f, length), pitch, Color.Rgb(250, 200, 40));
-        Part(t, "chevron", Meshes.Box, mid + normal * 0.21f, new Vector3(0.5f, 0.02f, length * 0.9f), pitch, Color.Rgb(250, 200, 40), 0.2f);
+        // Drawn up to the roof itself: the runner, riding a little into the solid, shows on it.
+        float drawTop = RoofTop - originY, drawRise = drawTop - yFoot;
+        float drawAngle = MathF.Atan2(drawRise, run), drawLength = MathF.Sqrt(run * run + drawRise * drawRise);
+        var drawNormal = new Vector3(0f, MathF.Cos(drawAngle), -MathF.Sin(drawAngle));
+        var surface = new Vector3(0f, (yFoot + drawTop) / 2f, (zFoot + zTop) / 2f);
+        var pitch = new Vector3(-drawAngle * MathX.Rad2Deg, 0f, 0f);
+        Part(t, "deck", Meshes.Wedge, surface, new Vector3(CarWidth, drawRise, run), Color.Rgb(120, 125, 135));
+        Part(t, "railL", Meshes.Box, surface + drawNormal * 0.06f + new Vector3(-CarWidth / 2f + 0.08f, 0f, 0f), new Vector3(0.12f, 0.12f, drawLength), pitch, Color.Rgb(250, 200, 40));
+        Part(t, "railR", Meshes.Box, surface + drawNormal * 0.06f + new Vector3(CarWidth / 2f - 0.08f, 0f, 0f), new Vector3(0.12f, 0.12f, drawLength), pitch, Color.Rgb(250, 200, 40));
+        Part(t, "chevron", Meshes.Box, surface + drawNormal * 0.02f, new Vector3(0.5f, 0.02f, drawLength * 0.9f), pitch, Color.Rgb(250, 200, 40), 0.2f);
     });
 
     public static Prefab LowBar => new("makeembars_smore", root => Barrier(root.Transform, 0.5f, GroundTop + 0.45f, LowBarTop, fullHeight: true));
