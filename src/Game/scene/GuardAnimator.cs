@@ -12,6 +12,11 @@ public sealed class GuardAnimator : AnimatorController
     private float phase;
     private float lastZ;
     private bool seen;
+    private bool wasJumping;
+    private float jumpLeft;
+
+    /// <summary>Airtime of a plain jump (15 up against gravity 40), seconds.</summary>
+    public const float JumpTime = 0.75f;
 
     public RunnerPose Current => pose;
 
@@ -31,6 +36,12 @@ public sealed class GuardAnimator : AnimatorController
         lastZ = z;
         seen = true;
 
+        // His "jump" is cleared only on roofs and walls: the jump pose lasts one jump's airtime.
+        bool jump = animator.GetBool("jump");
+        if (jump && !wasJumping) jumpLeft = JumpTime;
+        wasJumping = jump;
+        jumpLeft -= dt;
+
         var target = RunnerPose.Stand;
         if (animator.GetBool("cut"))
         {
@@ -40,7 +51,7 @@ public sealed class GuardAnimator : AnimatorController
             target.KneeL = 15f;
             target.KneeR = 15f;
         }
-        else if (animator.GetBool("jump"))
+        else if (jump && jumpLeft > 0f)
         {
             target.LegLPitch = -60f;
             target.KneeL = 90f;

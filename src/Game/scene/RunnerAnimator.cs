@@ -33,7 +33,8 @@ public sealed class RunnerAnimator : AnimatorController
         else if (!play) Idle(ref target, phase);
         else if (animator.GetBool("bay") || animator.GetBool("flylong")) Fly(ref target, phase);
         else if (animator.GetBool("nam") || animator.GetBool("downhavevan")) Roll(ref target);
-        else if (animator.GetBool("jump")) Jump(ref target);
+        // "jump" stays set after landing on plain ground; the landing ("down") ends the jump pose.
+        else if (animator.GetBool("jump") && !animator.GetBool("down")) Jump(ref target);
         else if (animator.GetBool("van")) Board(ref target, phase);
         else Run(ref target, phase);
 

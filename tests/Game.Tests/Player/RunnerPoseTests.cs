@@ -45,7 +45,6 @@ public class RunnerPoseTests
     // parameter; what the pose must show
     [Theory]
     [InlineData("nam", "crouched")]
-    [InlineData("jump", "tucked")]
     [InlineData("muvinftoright", "leaning +x")]
     [InlineData("muvingtolef", "leaning -x")]
     [InlineData("die", "lying")]
@@ -61,12 +60,27 @@ public class RunnerPoseTests
         switch (shows)
         {
             case "crouched": Assert.True(head.Y < 1.2f, $"head at {head.Y}"); break;
-            case "tucked": Assert.True(Local("footL").Y > 0.25f, $"foot at {Local("footL").Y}"); break;
             case "leaning +x": Assert.True(head.X > 0.2f, $"head x {head.X}"); break;
             case "leaning -x": Assert.True(head.X < -0.2f, $"head x {head.X}"); break;
             case "lying": Assert.True(head.Y < 0.6f, $"head at {head.Y}"); break;
             case "hands up": Assert.True(Local("armLhand").Y > head.Y && Local("armRhand").Y > head.Y, "hands above the head"); break;
         }
+    }
+
+    [Fact]
+    public void The_jump_pose_ends_on_landing_though_the_jump_flag_stays()
+    {
+        using var host = StartRunning();
+        Runner.intheplaysceenmain();
+        Playermuving_hold(host);
+        Runner.Jump();
+        host.RunFor(0.3f);
+        Assert.True(Local("armLhand").Y > Local("headbone").Y, "arms up in the air");
+        Assert.True(Local("footL").Y > 0.25f, "legs tucked");
+        host.RunFor(1f);
+        Assert.True(Runner.alowjupm, "landed");
+        Assert.True(Anim.GetBool("jump"));
+        Assert.True(Local("armLhand").Y < Local("headbone").Y, "arms down again");
     }
 
     // Keeps the run from moving the runner into the track while a pose settles.
