@@ -38,16 +38,19 @@ public class LoadingAndMenuTests
         Assert.False(Ui.paneloading.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_menu_shows_the_best_score_label_the_balances_and_the_play_button()
+    [Theory]
+    [InlineData(0, "High score")]
+    [InlineData(1234, "High score 1234")]
+    public void The_menu_shows_the_best_score_the_balances_and_the_play_button(int best, string label)
     {
         using var host = TestGame.Start();
+        managerdata.manager.savemuving(best);
         host.Step(1);
         managerdata.manager.savecoin(250);
         managerdata.manager.savekey(3);
         managerdata.manager.savevan(2);
         Assert.True(host.RunUntil(() => MenuOpen, 25f));
-        Assert.Equal("High score", Ui.ShowHighscor3D!.Content);
+        Assert.Equal(label, Ui.ShowHighscor3D!.Content);
         Assert.Equal("250", Ui.showcoin!.Content);
         Assert.Equal("3", Ui.showkey!.Content);
         Assert.Equal("2", Ui.showvan!.Content);
