@@ -49,6 +49,7 @@ public class RunnerPoseTests
     [InlineData("muvingtolef", "leaning -x")]
     [InlineData("die", "lying")]
     [InlineData("cash", "hands up")]
+    [InlineData("touchship", "reeling back")]
     public void Each_parameter_has_a_pose_that_reads(string parameter, string shows)
     {
         using var host = StartRunning();
@@ -63,6 +64,7 @@ public class RunnerPoseTests
             case "leaning +x": Assert.True(head.X > 0.2f, $"head x {head.X}"); break;
             case "leaning -x": Assert.True(head.X < -0.2f, $"head x {head.X}"); break;
             case "lying": Assert.True(head.Y < 0.6f, $"head at {head.Y}"); break;
+            case "reeling back": Assert.True(head.Z < -0.1f, $"head z {head.Z}"); break;
             case "hands up": Assert.True(Local("armLhand").Y > head.Y && Local("armRhand").Y > head.Y, "hands above the head"); break;
         }
     }
