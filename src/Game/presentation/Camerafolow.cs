@@ -22,6 +22,10 @@ public partial class Camerafolow : Behaviour
     public GameObject? child;
     public bool alowcall = true;
     private Camera? cam;
+    private int shakes;
+
+    /// <summary>Rate in units per second at which a camera that is its own anchor drifts back onto the rig after a dip.</summary>
+    public const float ReturnRate = 2f;
 
     protected override void Start()
     {
@@ -36,6 +40,9 @@ public partial class Camerafolow : Behaviour
 
     protected override void LateUpdate()
     {
+        // A camera that is its own anchor rides the rig; nothing else would undo a dip.
+        if (folowtofly == GameObject && alowcall && shakes == 0 && Transform.Parent != null && Transform.LocalPosition != Vector3.Zero)
+            Transform.LocalPosition = MathX.MoveTowards(Transform.LocalPosition, Vector3.Zero, ReturnRate * Time.DeltaTime);
         var runner = Playermuving.player;
         if (Playermuving.isplay)
         {
@@ -69,6 +76,7 @@ public partial class Camerafolow : Behaviour
     private IEnumerator Shake()
     {
         Soundmanager.soundmanager?.Playruang();
+        shakes++;
         float dx = 0.2f, dy = 0.2f;
         for (int i = 0; i < 6; i++)
         {
@@ -77,6 +85,7 @@ public partial class Camerafolow : Behaviour
             dx = -dx;
             dy = -dy;
         }
+        shakes--;
     }
 
     /// <summary>The dip at the start of a jetpack flight; dropped while one is running.</summary>

@@ -129,7 +129,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_dip_requested_while_one_runs_is_dropped()
+    public void A_dip_requested_while_one_runs_is_dropped_and_the_camera_rides_back_onto_the_rig_afterwards()
     {
         using var host = StartToMenu();
         var start = Cam.Transform.LocalPosition;
@@ -141,6 +141,8 @@ public class CameraTests
         Assert.False(Cam.alowcall);
         host.RunFor(1f);
         Assert.True(Cam.alowcall);
+        host.RunFor(1.5f);
+        Assert.Equal(start, Cam.Transform.LocalPosition);
     }
 
     [Fact]
