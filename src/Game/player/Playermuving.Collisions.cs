@@ -11,6 +11,9 @@ public partial class Playermuving
 
     private CapsuleCollider? Capsule => capsule ??= GetComponent<CapsuleCollider>();
 
+    private GameObject? lastTouched;
+    private int lastTouchedFrame = -1;
+
     private static bool IsSideTag(string tag) => tag is "ship" or "shipnotdie" or "thanhchan" or "cau";
 
     protected override void OnCollisionEnter(Collision collision)
@@ -77,6 +80,11 @@ public partial class Playermuving
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
+        // The head's collider reports to the runner too: one pickup touching both shapes in a
+        // step arrives twice, and its removal only happens at the end of the step.
+        if (obj == lastTouched && Time.FrameCount == lastTouchedFrame) return;
+        lastTouched = obj;
+        lastTouchedFrame = Time.FrameCount;
         switch (obj.Tag)
         {
             case "backmap":
@@ -153,8 +161,6 @@ public partial class Playermuving
 
     private void TakeCoin(GameObject coin)
     {
-        // Destroying is deferred to the end of the phase: a second trigger on the same coin in
-        // this step must not count it again.
         if (coin.IsDestroyed) return;
         Soundmanager.soundmanager?.PlayCoinSound();
         if (destroicoin != null) Instantiate(destroicoin, coin.Transform.Position, Transform.Rotation, Transform);

@@ -246,15 +246,22 @@ public class CollisionTests
         Assert.True(Runner.alowjupm);
     }
 
+    // A coin that appears around the runner touches the head's collider and the capsule in the
+    // same step: both report to the runner.
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    public void A_coin_counts_once_and_double_with_double_coins(bool doubled, int expected)
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 2)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 2)]
+    public void A_coin_counts_once_and_double_with_double_coins(bool doubled, bool aroundRunner, int expected)
     {
         using var host = StartRunning();
         Manageritem.x2coin = doubled;
         UImanager.coin = 0;
-        var coin = Obstacle("coin", new Vector3(0f, 0.8f, Runner.Transform.Position.Z + 3f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true);
+        var p = Runner.Transform.Position;
+        var coin = aroundRunner
+            ? Obstacle("coin", new Vector3(0f, 0.5f, p.Z + 0.3f), new Vector3(1.2f, 1.4f, 1.2f), trigger: true)
+            : Obstacle("coin", new Vector3(0f, 0.8f, p.Z + 3f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true);
         host.RunFor(0.5f);
         Assert.Equal(expected, UImanager.coin);
         Assert.True(coin.IsDestroyed);
