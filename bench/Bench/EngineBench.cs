@@ -22,6 +22,9 @@ internal sealed class EngineBench : IBench
         protected internal override void FixedUpdate() => Angle += 0.001f;
         protected internal override void LateUpdate() => Angle -= 0.0001f;
 
+        // Called by name on a timer.
+        public void Nudge() => Angle += 0.5f;
+
         public IEnumerator Blink()
         {
             while (true)
@@ -44,6 +47,7 @@ internal sealed class EngineBench : IBench
             spinners.Add(go.AddComponent<Spinner>());
         }
         for (int i = 0; i < 200; i++) spinners[i * 5].StartCoroutine(spinners[i * 5].Blink());
+        for (int i = 0; i < 50; i++) spinners[i * 20 + 1].InvokeRepeating(nameof(Spinner.Nudge), 0.1f, 0.1f);
 
         host.Step(600); // warm up the JIT and the pools
         const int frames = 3000;
@@ -56,7 +60,7 @@ internal sealed class EngineBench : IBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"1000 behaviours, {host.Engine.SequenceCount} sequences: frame {Stats.Summary(times)}");
+        Console.WriteLine($"1000 behaviours, {host.Engine.SequenceCount} sequences, 50 repeating calls by name: frame {Stats.Summary(times)}");
         Console.WriteLine($"allocated {bytes / (double)frames:F1} B per frame over {frames} frames");
     }
 }

@@ -7,6 +7,7 @@ namespace Trakway.Platform;
 internal sealed class InvokeScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<MethodInfo, Action<Behaviour>> Calls = new();
 
     private struct Pending
     {
@@ -83,29 +84,46 @@ internal sealed class InvokeScheduler
         if (m == null) return;
         try
         {
-            if (m.GetParameters().Length == 0) m.Invoke(target, null);
-            else m.Invoke(target, [argument]);
+            // A compiled call per method: delayed calls and events by name allocate nothing.
+            // Without an argument only parameterless methods are found.
+            if (argument == null) Calls.GetOrAdd(m, CompileCall)(target);
+            else m.Invoke(target, m.GetParameters().Length == 0 ? null : [argument]);
         }
         catch (TargetInvocationException ex)
         {
             Log.Error($"Exception in '{target.Name}' ({target.GetType().Name}).{method}: {ex.InnerException}");
         }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in '{target.Name}' ({target.GetType().Name}).{method}: {ex}");
+        }
+    }
+
+    private static readonly Func<MethodInfo, Action<Behaviour>> CompileCall = Compile;
+
+    private static Action<Behaviour> Compile(MethodInfo m)
+    {
+        var self = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "self");
+        var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, m.DeclaringType!), m);
+        return System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(call, self).Compile();
     }
 
     private static MethodInfo? Find(Type type, string name, Type? argType)
-        => Methods.GetOrAdd((type, name, argType), _ =>
+        => Methods.GetOrAdd((type, name, argType), static key => Lookup(key.Item1, key.Item2, key.Item3));
+
+    private static MethodInfo? Lookup(Type type, string name, Type? argType)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
         {
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
             {
-                foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name != name) continue;
-                    var ps = m.GetParameters();
-                    if (ps.Length == 0) return m;
-                    if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
-                }
+                if (m.Name != name) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) return m;
+                if (ps.Length == 1 && argType != null && ps[0].ParameterType.IsAssignableFrom(argType)) return m;
             }
-            return null;
-        });
+        }
+        return null;
+    }
 }
