@@ -18,7 +18,7 @@ public class ObstacleContactTests
     private static Playermuving Runner => Playermuving.player;
 
     /// <summary>Press Play, wait for full speed, clear the track ahead and keep new patterns away.</summary>
-    private static GameHost RunOnClearTrack()
+    internal static GameHost RunOnClearTrack()
     {
         var host = TrackGame.StartBuilt();
         try

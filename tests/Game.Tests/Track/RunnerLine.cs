@@ -16,6 +16,9 @@ public sealed class RunnerLine
     public const float Dt = 1f / 60f;
     private const float Forward = 15f, Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f, StartGravity = 9.81f;
     private const float RollSpeed = -10f, RollTime = 0.5f, Nudge = 0.2f, MaxStep = 0.2f, Touch = 0.01f;
+
+    // Solids are kept at arm's length: the line must not depend on a hair's breadth.
+    private const float Clearance = 0.12f;
     private const int DecideEvery = 4;
 
     private readonly List<Box> solids = [];
@@ -157,10 +160,13 @@ public sealed class RunnerLine
     {
         yield return Move.Run;
         bool changing = MathF.Abs(s.X - s.Lane * 2.5f) > 1e-3f;
-        if (!changing && s.Lane > -1) yield return Move.Left;
-        if (!changing && s.Lane < 1) yield return Move.Right;
-        if (s.Grounded) yield return Move.Jump;
-        if (s.RollFrames == 0) yield return Move.Roll;
+        // Lane changes from the ground or a roof only: the controller's lane watcher flattens the
+        // vertical speed of a change that meets something, which makes mid-air changes unreliable.
+        if (!changing && s.Grounded && s.Lane > -1) yield return Move.Left;
+        if (!changing && s.Grounded && s.Lane < 1) yield return Move.Right;
+        // A jump or a roll sets the whole velocity: it would stop a lane change halfway.
+        if (!changing && s.Grounded) yield return Move.Jump;
+        if (!changing && s.RollFrames == 0) yield return Move.Roll;
     }
 
     private static State Apply(State s, Move move)
@@ -187,7 +193,9 @@ public sealed class RunnerLine
         float targetX = s.Lane * 2.5f;
         float dx = Math.Clamp(targetX - s.X, -Sideways * Dt, Sideways * Dt);
         float g = s.Jumped ? JumpGravity : StartGravity;
-        float vy = s.Vy - g * Dt;
+        // The lane watcher stops the whole body when a change arrives, its vertical speed too.
+        bool arrives = dx != 0f && MathF.Abs(targetX - s.X - dx) < 1e-4f;
+        float vy = (arrives ? 0f : s.Vy) - g * Dt;
         float y = s.Y + vy * Dt;
         float z = s.Z + Forward * Dt;
         int roll = Math.Max(0, s.RollFrames - 1);
@@ -221,12 +229,12 @@ public sealed class RunnerLine
         }
         else if (!grounded && vy <= 0f && Overlaps(surfaces, shape, x, y - 0.03f, z)) grounded = true;
 
-        if (Overlaps(solids, shape, x, y, z)) return false;
+        if (Overlaps(solids, shape, x, y, z, Clearance)) return false;
         s = new State(x, y, grounded && vy < 0f ? 0f : vy, z, s.Lane, roll, s.Jumped, grounded);
         return true;
     }
 
-    private bool Overlaps(List<Box> boxes, Shape shape, float x, float y, float z)
+    private bool Overlaps(List<Box> boxes, Shape shape, float x, float y, float z, float margin = -Touch)
     {
         float half = shape.Height / 2f - shape.Radius;
         var a = new Vector3(x, y + shape.CenterY - half, z);
@@ -234,8 +242,8 @@ public sealed class RunnerLine
         for (int i = 0; i < boxes.Count; i++)
         {
             var box = boxes[i];
-            if (MathF.Abs(box.Center.Z - z) > box.Half.Length() + shape.Radius) continue;
-            if (SegmentBoxDistance(a, b, box.Center, box.Rotation, box.Half) < shape.Radius - Touch) return true;
+            if (MathF.Abs(box.Center.Z - z) > box.Half.Length() + shape.Radius + margin) continue;
+            if (SegmentBoxDistance(a, b, box.Center, box.Rotation, box.Half) < shape.Radius + margin) return true;
         }
         return false;
     }
