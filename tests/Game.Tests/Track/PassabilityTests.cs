@@ -50,6 +50,22 @@ public class PassabilityTests(ITestOutputHelper output)
         output.WriteLine(found);
     }
 
+    [Fact]
+    public void The_tunnel_keeps_its_middle_lane_clear_and_its_side_trains_have_a_way_round()
+    {
+        using var host = TrackGame.StartBuilt();
+        var map4 = TrackGame.Track.Map4!;
+        var search = LineFor(Playermuving.player);
+        search.AddObstacles([map4]);
+        float z0 = map4.Transform.Position.Z;
+        Assert.True(search.SolidCount > 0);
+
+        // The tunnel's coins lie in the middle lane: running straight through must touch nothing.
+        Assert.Empty(search.Find(0, z0 - 10f, z0 + 90f)!);
+        Assert.NotNull(search.Find(-1, z0 - 10f, z0 + 90f));
+        Assert.NotNull(search.Find(1, z0 - 10f, z0 + 90f));
+    }
+
     // Small rows built by the real builder into a list the generator never uses, far from the pool.
     private static List<GameObject> Fixture(Maketrakway m, string layout)
     {

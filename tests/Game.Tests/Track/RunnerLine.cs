@@ -99,7 +99,8 @@ public sealed class RunnerLine
         var seen = new HashSet<Key>();
         var nearSolids = new List<Box>();
         var nearSurfaces = new List<Box>();
-        int frames = (int)MathF.Ceiling((toZ - fromZ) / (Forward * Dt)) + 1;
+        int frames = (int)MathF.Ceiling((toZ - fromZ) / (Forward * Dt)) + 2;
+        Node? best = null;
         for (int f = 0; f < frames; f++)
         {
             // Only what is within reach this frame; moving bodies where they are now.
@@ -109,7 +110,6 @@ public sealed class RunnerLine
             Near(surfaces, nearSurfaces, z, time, fromZ);
             var next = new List<Node>();
             bool decide = f % DecideEvery == 0;
-            Node? best = null;
             foreach (var node in frontier)
             {
                 foreach (var move in decide ? Moves(node.S) : [Move.Run])
@@ -127,13 +127,14 @@ public sealed class RunnerLine
                     if (seen.Add(key)) next.Add(new Node(s, node, move, f + 1));
                 }
             }
-            if (best != null) return Line(best);
+            // Moves nudge the runner forward, so a busy line can finish a frame early: wait for the plain runner.
+            if (best != null && z >= toZ) return Line(best);
             // States reached with fewer moves claim their place first, so the line found is a plain one.
             next.Sort((a, b) => a.Moves.CompareTo(b.Moves));
             frontier = next;
-            if (frontier.Count == 0) return null;
+            if (frontier.Count == 0) break;
         }
-        return null;
+        return best == null ? null : Line(best);
     }
 
     private static void Near(List<Box> all, List<Box> near, float z, float time, float fromZ)
