@@ -4,6 +4,10 @@ namespace Trakway.Game.track;
 public partial class Shipmuving : Behaviour
 {
     public const float Speed = 10f;
+    public const float MaxTravel = 45f;
+
+    /// <summary>How far past the home spot the runner must be before the body may jump back there.</summary>
+    public const float ClearOfHome = 5f;
 
     /// <summary>The train body; this object stays where the pattern put it and is the body's home.</summary>
     public GameObject? con;
@@ -17,11 +21,16 @@ public partial class Shipmuving : Behaviour
         float p = runner.Transform.Position.Z;
         var home = Transform.Position;
         float s = home.Z;
-        if (s - 50f < p && p < s + 80f && Playermuving.speedmuving > 10f)
+        bool spent = Vector3.Distance(con.Transform.Position, home) > MaxTravel;
+        if (!spent && s - 50f < p && p < s + 80f && Playermuving.speedmuving > 10f)
             con.Transform.Translate(0f, 0f, -Speed * Time.DeltaTime);
 
-        // Gone too far, or the runner has passed: home again, ready for the next placement.
-        if (Vector3.Distance(con.Transform.Position, home) > 45f) con.Transform.Position = home;
+        // Gone its whole way: back home, ready for the next placement - but never into the face of
+        // a slow runner who has not yet passed the home spot; such a body waits where it stopped.
+        if (Vector3.Distance(con.Transform.Position, home) > MaxTravel)
+        {
+            if (p > s + ClearOfHome) con.Transform.Position = home;
+        }
         else if (s + 78f < p && p < s + 80f) con.Transform.Position = home;
     }
 }

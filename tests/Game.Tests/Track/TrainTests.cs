@@ -49,19 +49,52 @@ public class TrainTests
     }
 
     [Theory]
-    [InlineData(-10f, 45.5f)]
+    [InlineData(10f, 45.5f)]
     [InlineData(79f, 5f)]
-    public void The_body_goes_home_when_it_has_gone_too_far_or_the_runner_has_passed(float runnerFromHome, float travelled)
+    public void The_body_goes_home_when_it_has_gone_its_way_past_the_runner_or_the_runner_has_passed(float runnerFromHome, float travelled)
     {
         var (host, train) = Setup(Home + runnerFromHome, 15f);
         using var _ = host;
         train.con!.Transform.Position = new Vector3(0f, 1.6f, Home - travelled);
+        // Home in the same frame; with the runner just past, every frame after too.
+        host.Step(1);
+        Assert.Equal(Home, train.con.Transform.Position.Z);
+        if (runnerFromHome < 78f) return;
         for (int frame = 0; frame < 3; frame++)
         {
             host.Step(1);
-            if (runnerFromHome > 78f) Assert.Equal(Home, train.con.Transform.Position.Z);
+            Assert.Equal(Home, train.con.Transform.Position.Z);
         }
-        Assert.True(train.con.Transform.Position.Z > Home - 1f, $"body at {train.con.Transform.Position.Z}");
+    }
+
+    // A runner slower than usual (the start of a run) can still be short of the home spot when the
+    // body has gone its whole way; putting the body home then would drop a train in its face.
+    [Theory]
+    [InlineData(11f)]
+    [InlineData(12f)]
+    public void A_spent_body_waits_behind_a_slow_runner_instead_of_jumping_home_in_front_of_it(float speed)
+    {
+        var (host, train) = Setup(Home - 49.9f, speed);
+        using var _ = host;
+        var runner = Playermuving.player;
+        float dt = host.Options.FrameTime;
+        float last = Home;
+        bool wentHome = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            runner.Transform.Position += new Vector3(0f, 0f, speed * dt);
+            host.Step(1);
+            float body = train.con!.Transform.Position.Z;
+            float r = runner.Transform.Position.Z;
+            if (body > last + 1f)
+            {
+                wentHome = true;
+                Assert.True(r > Home + TrackScene.CarLength / 2f, $"frame {frame}: the body jumped home to {body} with the runner at {r}");
+            }
+            Assert.True(Home - body <= Shipmuving.MaxTravel + 0.5f);
+            last = body;
+        }
+        Assert.True(wentHome);
     }
 
     [Fact]
