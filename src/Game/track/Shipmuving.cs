@@ -14,6 +14,12 @@ public partial class Shipmuving : Behaviour
 
     protected override void Awake() => con = Transform.Find("tauchetdi")?.GameObject;
 
+    // A pattern parked while its train was on the way comes back with the train at home.
+    protected override void OnDisable()
+    {
+        if (con != null) con.Transform.Position = Transform.Position;
+    }
+
     protected override void Update()
     {
         var runner = Playermuving.player;

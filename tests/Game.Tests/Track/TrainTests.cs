@@ -98,6 +98,21 @@ public class TrainTests
     }
 
     [Fact]
+    public void A_train_parked_on_its_way_comes_back_at_home()
+    {
+        var (host, train) = Setup(Home - 20f, 15f);
+        using var _ = host;
+        host.Step(30);
+        Assert.True(train.con!.Transform.Position.Z < Home - 1f);
+
+        train.GameObject.SetActive(false);
+        train.Transform.Translate(0f, 0f, 300f);
+        train.GameObject.SetActive(true);
+
+        Assert.Equal(train.Transform.Position, train.con.Transform.Position);
+    }
+
+    [Fact]
     public void Every_moving_train_of_the_pool_carries_its_body_and_the_two_of_a_pattern_two_row_coincide()
     {
         using var host = TrackGame.StartBuilt();
