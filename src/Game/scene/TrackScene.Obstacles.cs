@@ -67,7 +67,10 @@ public static partial class TrackScene
         Part(t, "top", box, new Vector3(0f, roof - 0.1f, 0f), new Vector3(CarWidth - 0.1f, 0.2f, CarLength - 0.1f), Color.Lerp(livery, Dark, 0.45f));
         Part(t, "stripe", box, new Vector3(0f, bodyBottom + 0.55f, 0f), new Vector3(CarWidth + 0.02f, 0.22f, CarLength + 0.02f), trim);
         Part(t, "windows", box, new Vector3(0f, roof - 0.95f, 0.2f), new Vector3(CarWidth + 0.03f, 0.75f, CarLength - 1.8f), Glass, 0.15f);
-        Part(t, "windscreen", box, new Vector3(0f, roof - 0.95f, -half - 0.01f), new Vector3(CarWidth - 0.5f, 0.8f, 0.04f), Glass, 0.25f);
+        Part(t, "frontpanel", box, new Vector3(0f, (bodyBottom + roof - 0.2f) / 2f, -half - 0.015f), new Vector3(CarWidth - 0.2f, roof - 0.2f - bodyBottom - 0.2f, 0.03f), Color.Lerp(livery, StripeWhite, 0.25f));
+        Part(t, "windscreenL", box, new Vector3(-0.42f, roof - 0.85f, -half - 0.035f), new Vector3(0.7f, 0.6f, 0.03f), Dark, 0.1f);
+        Part(t, "windscreenR", box, new Vector3(0.42f, roof - 0.85f, -half - 0.035f), new Vector3(0.7f, 0.6f, 0.03f), Dark, 0.1f);
+        Part(t, "sign", box, new Vector3(0f, roof - 0.35f, -half - 0.035f), new Vector3(1.1f, 0.22f, 0.03f), Color.Rgb(255, 170, 40), 0.8f);
         Part(t, "lightL", Meshes.Sphere(0), new Vector3(-0.65f, bodyBottom + 0.35f, -half - 0.03f), new Vector3(0.28f, 0.28f, 0.1f), Lamp, 0.9f);
         Part(t, "lightR", Meshes.Sphere(0), new Vector3(0.65f, bodyBottom + 0.35f, -half - 0.03f), new Vector3(0.28f, 0.28f, 0.1f), Lamp, 0.9f);
         // Bogies reach below the ground: at the usual height they are buried, raised they still touch it.
@@ -159,8 +162,7 @@ public static partial class TrackScene
         Part(t, "insulatorL", Meshes.Prism(6), new Vector3(-0.9f, hi - 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f), Color.Rgb(220, 230, 240));
         Part(t, "insulatorR", Meshes.Prism(6), new Vector3(0.9f, hi - 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f), Color.Rgb(220, 230, 240));
         Part(t, "band", Meshes.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.32f, 0.5f, 0.32f), StripeWhite);
-        var cd = Part(t, "cd", Meshes.Sphere(1), new Vector3(0f, hi + 0.15f, 0f), new Vector3(0.35f, 0.35f, 0.35f), Color.Rgb(255, 60, 40), 1f);
-        _ = cd;
+        Part(t, "cd", Meshes.Sphere(1), new Vector3(0f, hi + 0.15f, 0f), new Vector3(0.35f, 0.35f, 0.35f), Color.Rgb(255, 60, 40), 1f);
         root.AddComponent<Cotdien>();
     });
 

@@ -29,8 +29,7 @@ public static partial class TrackScene
         var map5 = Parked(Map5(), 3);
         var map4 = Parked(Map4(), 4);
         var howto = HowToPlay();
-        var skyline = Skyline(out var tha1, out var th2, out var th3);
-        _ = skyline;
+        Skyline(out var tha1, out var th2, out var th3);
 
         var go = new GameObject(GeneratorName);
         var m = go.AddComponent<Maketrakway>();
