@@ -64,6 +64,21 @@ public class GroundCycleTests
     };
 
     [Fact]
+    public void Exactly_one_scenery_variant_shows_and_each_comes_up()
+    {
+        using var host = TrackGame.StartBuilt();
+        GameObject[] variants = [M.tha1!, M.th2!, M.th3!];
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            if (i > 0) M.Getthac();
+            var shown = Assert.Single(variants, v => v.ActiveSelf);
+            seen.Add(shown.Name);
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
     public void A_segment_not_yet_behind_the_runner_stays_put_but_the_slot_still_advances_and_a_pattern_is_placed()
     {
         using var host = TrackGame.StartBuilt();
