@@ -20,7 +20,10 @@ public static class PlayerScene
 
         var look = new GameObject("tagetlock");
         look.Transform.Position = RunnerStart;
-        look.AddComponent<TagetLockAT>().TAGETPLAYER = runner.Transform;
+        var lookAt = look.AddComponent<TagetLockAT>();
+        lookAt.TAGETPLAYER = runner.Transform;
+        // Looking above the runner keeps the view up the track, so what comes next is in sight.
+        lookAt.height = 1.6f;
 
         Guard(runner);
         MenuDecorations(runner.GetComponent<Playermuving>()!);
