@@ -26,8 +26,8 @@ Xvfb ":$n" -screen 0 1280x1400x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 trap 'kill "$xvfb" 2>/dev/null' EXIT
 for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-echo "Playing 4 seconds on virtual screen :$n ..."
-DISPLAY=":$n" dotnet "$app" --frames 240 --screenshot "$shot" "$@" 2>/dev/null | grep -E '^(READY|SHOT)'
+echo "Playing 14 seconds on virtual screen :$n (loading, then the menu) ..."
+DISPLAY=":$n" dotnet "$app" --frames 840 --screenshot "$shot" "$@" 2>/dev/null | grep -E '^(READY|SHOT)'
 status=${PIPESTATUS[0]}
 [ -e "$shot" ] && echo "Screenshot saved: $shot"
 exit "$status"
