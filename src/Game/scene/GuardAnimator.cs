@@ -4,11 +4,8 @@ namespace Trakway.Game.scene;
 /// The guard's poses: run (while "play" or while carried forward), jump, and the catch with
 /// both arms reaching; the hand IK goals then pull the arms onto the runner.
 /// </summary>
-public sealed class GuardAnimator : AnimatorController
+public sealed class GuardAnimator : PoseController
 {
-    private RunnerRig? rig;
-    private bool looked;
-    private RunnerPose pose = RunnerPose.Stand;
     private float phase;
     private float lastZ;
     private bool seen;
@@ -18,18 +15,9 @@ public sealed class GuardAnimator : AnimatorController
     /// <summary>Airtime of a plain jump (15 up against gravity 40), seconds.</summary>
     public const float JumpTime = 0.75f;
 
-    public RunnerPose Current => pose;
-
     public override void Update(Animator animator, float dt)
     {
-        if (rig == null)
-        {
-            // Looked up once: a model without the joints is left unposed rather than searched every frame.
-            if (looked) return;
-            looked = true;
-            rig = RunnerRig.Of(animator.Transform);
-            if (rig == null) return;
-        }
+        if (!FindRig(animator)) return;
 
         float z = animator.Transform.Position.Z;
         bool moving = seen && dt > 0f && (z - lastZ) / dt > 2f;
@@ -73,14 +61,13 @@ public sealed class GuardAnimator : AnimatorController
         }
         phase += dt * 10f;
         if (phase > MathF.Tau * 100f) phase -= MathF.Tau * 100f;
-        pose.BlendToward(target, 1f - MathF.Exp(-dt * 15f));
-        rig.Apply(pose);
+        Show(target, dt, 15f);
     }
 
     public override void ApplyIK(Animator animator)
     {
-        if (rig == null) return;
-        RunnerRig.Reach(rig.ArmL, animator.GetIKPosition(IKGoal.LeftHand), animator.GetIKPositionWeight(IKGoal.LeftHand));
-        RunnerRig.Reach(rig.ArmR, animator.GetIKPosition(IKGoal.RightHand), animator.GetIKPositionWeight(IKGoal.RightHand));
+        if (Rig == null) return;
+        RunnerRig.Reach(Rig.ArmL, animator.GetIKPosition(IKGoal.LeftHand), animator.GetIKPositionWeight(IKGoal.LeftHand));
+        RunnerRig.Reach(Rig.ArmR, animator.GetIKPosition(IKGoal.RightHand), animator.GetIKPositionWeight(IKGoal.RightHand));
     }
 }

@@ -5,26 +5,13 @@ namespace Trakway.Game.scene;
 /// jump, roll, lane leans, board, flight, stumble, caught and fallen. Poses blend quickly so a
 /// change of parameter reads at a glance.
 /// </summary>
-public sealed class RunnerAnimator : AnimatorController
+public sealed class RunnerAnimator : PoseController
 {
-    private RunnerRig? rig;
-    private bool looked;
-    private RunnerPose pose = RunnerPose.Stand;
     private float phase;
-
-    /// <summary>The pose being shown (for tools and tests).</summary>
-    public RunnerPose Current => pose;
 
     public override void Update(Animator animator, float dt)
     {
-        if (rig == null)
-        {
-            // Looked up once: a model without the joints is left unposed rather than searched every frame.
-            if (looked) return;
-            looked = true;
-            rig = RunnerRig.Of(animator.Transform);
-            if (rig == null) return;
-        }
+        if (!FindRig(animator)) return;
 
         var target = RunnerPose.Stand;
         bool play = animator.GetBool("play");
@@ -52,8 +39,7 @@ public sealed class RunnerAnimator : AnimatorController
 
         phase += dt * (play ? 11f : 2f);
         if (phase > MathF.Tau * 100f) phase -= MathF.Tau * 100f;
-        pose.BlendToward(target, 1f - MathF.Exp(-dt * 18f));
-        rig.Apply(pose);
+        Show(target, dt, 18f);
     }
 
     private static void Idle(ref RunnerPose p, float phase)
