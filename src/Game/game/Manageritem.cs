@@ -7,6 +7,8 @@ public partial class Manageritem : Behaviour
 
     /// <summary>Super sneakers.</summary>
     public static bool giay;
+
+    /// <summary>Double coins.</summary>
     public static bool x2coin;
 
     /// <summary>Coin magnet.</summary>
@@ -27,5 +29,24 @@ public partial class Manageritem : Behaviour
     /// <summary>The long flight was bought as a headstart.</summary>
     public static bool usingbayitembuy;
 
-    protected override void Awake() => mngitem = this;
+    /// <summary>Flags live as long as the process, so each scene load starts with no power-up running.</summary>
+    protected override void Awake()
+    {
+        ClearPowerUps();
+        mngitem = this;
+    }
+
+    /// <summary>Ends every power-up on the track when the revive offer opens; an owed mystery box stays owed.</summary>
+    public void DeleteAllItemWendie() => ClearPowerUps();
+
+    private static void ClearPowerUps()
+    {
+        giay = false;
+        x2coin = false;
+        hutcoin = false;
+        baycoin = false;
+        van = false;
+        baylongcoin = false;
+        usingbayitembuy = false;
+    }
 }

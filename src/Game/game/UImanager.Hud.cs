@@ -14,6 +14,16 @@ public partial class UImanager
         textcoin?.Set(coin);
     }
 
+    /// <summary>Stops the five power-up timer bars when a run is lost.</summary>
+    public void DeleteAllSlider()
+    {
+        if (timeriteam != null) timeriteam.Enabled = false;
+        if (timeriteamhut != null) timeriteamhut.Enabled = false;
+        if (timeriteamx2 != null) timeriteamx2.Enabled = false;
+        if (timeriteamgiay != null) timeriteamgiay.Enabled = false;
+        if (timeriteambay != null) timeriteambay.Enabled = false;
+    }
+
     /// <summary>Starts the timer bar of a power-up (1 = board).</summary>
     public void delayslideritem(int level) => _ = level;
 }
