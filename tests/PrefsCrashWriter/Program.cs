@@ -7,7 +7,9 @@ namespace Trakway.PrefsCrashWriter;
 /// Writes to a preferences file and saves in a loop, printing each counter whose save returned,
 /// until it is killed. Each save changes three keys together: the counter, a text made from it
 /// and one of sixteen slots, so a reader can tell a torn transaction. It goes on from the counter
-/// already in the file. Arguments: the file, and a prefix for its keys.
+/// already in the file. Arguments: the file, a prefix for its keys, the last counter to save,
+/// and "wait" to open the file only once a line arrives on standard input (so that several
+/// writers open it at one instant).
 /// </summary>
 internal static class Program
 {
@@ -15,11 +17,17 @@ internal static class Program
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Trakway.PrefsCrashWriter FILE [PREFIX] [MAX]");
+            Console.Error.WriteLine("usage: Trakway.PrefsCrashWriter FILE [PREFIX] [MAX] [wait]");
             return 2;
         }
         string prefix = args.Length > 1 ? args[1] : "";
         long max = args.Length > 2 ? long.Parse(args[2], CultureInfo.InvariantCulture) : long.MaxValue;
+        if (args.Length > 3 && args[3] == "wait")
+        {
+            Console.Out.WriteLine("waiting");
+            Console.Out.Flush();
+            Console.In.ReadLine();
+        }
         using var store = PreferencesStore.Open(args[0]);
         if (!store.IsDurable || store.BackupPath != null)
         {

@@ -7,7 +7,9 @@ namespace Trakway.Platform.Services;
 /// Integer and text values by key, kept in memory and written to one SQLite file by
 /// <see cref="Save"/>, each call one durable transaction (WAL, synchronous FULL). Reads never touch
 /// the disk. A file that is not ours or is damaged is moved aside and the store starts empty; a
-/// disk that refuses writes is reported and the values stay in memory. Never throws.
+/// disk that refuses writes is reported, what the file holds is still read, and the values stay in
+/// memory. Processes sharing the file take turns through an OS lock (see
+/// <see cref="PreferencesFileLock"/>), SQLite's busy timeout standing behind it. Never throws.
 /// Safe from any thread; the game calls it from the main thread.
 /// </summary>
 public sealed class PreferencesStore : IDisposable
@@ -18,13 +20,16 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Layout of the file this build writes.</summary>
     internal const int SchemaVersion = 1;
 
-    private const int BusyTimeoutMs = 5000;
+    // Another process's transaction takes milliseconds; these are backstops, not waits.
+    private const int BusyTimeoutMs = 2000;
+    private const int LockWaitMs = 3000;
     private const int SqliteCorrupt = 11, SqliteNotADb = 26, SqliteReadOnly = 8, SqliteCantOpen = 14;
 
     private readonly object gate = new();
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private readonly PreferencesStoreOptions options;
+    private readonly PreferencesFileLock fileLock;
     private SqliteConnection? connection;
     private SqliteCommand? upsert, delete;
     private bool failing;
@@ -34,6 +39,7 @@ public sealed class PreferencesStore : IDisposable
     {
         Path = path;
         this.options = options ?? new PreferencesStoreOptions();
+        fileLock = new PreferencesFileLock(path ?? "");
     }
 
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
@@ -41,6 +47,9 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>True while values can reach the disk (the file opened for writing).</summary>
     public bool IsDurable => connection != null && !closed;
+
+    /// <summary>True when the saved values were read from a file that cannot be written: progress of this session is not kept.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>Where a damaged or foreign file was moved at open; null when none was.</summary>
     public string? BackupPath { get; private set; }
@@ -122,6 +131,8 @@ public sealed class PreferencesStore : IDisposable
         {
             if (connection == null || closed) return false;
             if (dirty.Count == 0) return !failing;
+            using var held = fileLock.TryTake(LockWaitMs);
+            if (held == null && fileLock.Failure == LockFailure.Busy) return SaveFailed(fileLock.FailureText);
             try
             {
                 using (var tx = connection.BeginTransaction(deferred: false))
@@ -157,15 +168,20 @@ public sealed class PreferencesStore : IDisposable
             }
             catch (Exception ex) when (ex is SqliteException or IOException or InvalidOperationException)
             {
-                LastError = Describe(ex);
-                if (!failing)
-                {
-                    failing = true;
-                    Log.Error($"Preferences could not be saved to {Path}: {LastError}. The game goes on with the values in memory and tries again at the next save.");
-                }
-                return false;
+                return SaveFailed(Describe(ex));
             }
         }
+    }
+
+    private bool SaveFailed(string reason)
+    {
+        LastError = reason;
+        if (!failing)
+        {
+            failing = true;
+            Log.Error($"Preferences could not be saved to {Path}: {reason}. The game goes on with the values in memory and tries again at the next save.");
+        }
+        return false;
     }
 
     /// <summary>Saves what is unsaved and closes the file; later changes stay in memory only.</summary>
@@ -176,6 +192,8 @@ public sealed class PreferencesStore : IDisposable
             if (closed) return;
             Save();
             closed = true;
+            // Closing the last connection folds the WAL into the file: a write like any other.
+            using var held = connection != null ? fileLock.TryTake(LockWaitMs) : null;
             upsert?.Dispose();
             delete?.Dispose();
             connection?.Dispose();
@@ -200,20 +218,16 @@ public sealed class PreferencesStore : IDisposable
     private void OpenFile()
     {
         string path = Path!;
-        try
+        if (!EnsureFolder(path)) return;
+        // Judging the file and laying it out is one step for every process on the machine: a file
+        // another game is creating at this instant is never taken for a foreign one.
+        using var held = fileLock.TryTake(LockWaitMs);
+        if (held == null && fileLock.Failure == LockFailure.Busy)
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Refuse($"the folder cannot be created ({ex.Message})");
+            ReadWhatWeCan(path, fileLock.FailureText);
             return;
         }
-
-        if (Directory.Exists(path))
-        {
-            if (!MoveAside(path, "it is a folder, not a file")) return;
-        }
+        if (Directory.Exists(path) && !MoveAside(path, "it is a folder, not a file")) return;
 
         var outcome = TryOpen(path, out string reason);
         if (outcome == OpenOutcome.Bad)
@@ -225,52 +239,49 @@ public sealed class PreferencesStore : IDisposable
         else if (outcome == OpenOutcome.Unwritable) ReadWhatWeCan(path, reason);
     }
 
+    private bool EnsureFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Refuse($"the folder cannot be created ({ex.Message})");
+            return false;
+        }
+    }
+
     private enum OpenOutcome { Open, Bad, Unwritable }
 
+    private enum Verdict { Ours, Fresh, Bad }
+
+    /// <summary>Opens the file for writing: judge it, lay out a fresh one, set it up, load it. Called with the file lock held.</summary>
     private OpenOutcome TryOpen(string path, out string reason)
     {
-        reason = "";
         SqliteConnection? conn = null;
         try
         {
-            conn = Connect(path, readOnly: options.ReadOnlyDisk);
+            conn = Connect(path, options.ReadOnlyDisk ? ConnectMode.ReadOnly : ConnectMode.ReadWrite);
             conn.Open();
             Exec(conn, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
-            long appId = Scalar(conn, "PRAGMA application_id");
-            long version = Scalar(conn, "PRAGMA user_version");
-            long tables = Scalar(conn, "SELECT count(*) FROM sqlite_schema");
-            if (appId == 0 && tables == 0)
+            var verdict = Judge(conn, out reason);
+            if (verdict == Verdict.Fresh)
             {
-                // Fresh (or empty) file: lay out the schema in one transaction. Another game
-                // instance may do the same at once, hence IF NOT EXISTS and the re-check.
-                Exec(conn, "PRAGMA journal_mode = WAL");
-                using var tx = conn.BeginTransaction(deferred: false);
-                long again = Scalar(conn, "PRAGMA application_id", tx);
-                if (again == 0)
-                {
-                    Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID", tx);
-                    Exec(conn, $"PRAGMA application_id = {ApplicationId}", tx);
-                    Exec(conn, $"PRAGMA user_version = {SchemaVersion}", tx);
-                }
-                tx.Commit();
-                appId = Scalar(conn, "PRAGMA application_id");
-                version = Scalar(conn, "PRAGMA user_version");
+                CreateSchema(conn);
+                verdict = Judge(conn, out reason);
             }
-            if (appId != ApplicationId) { reason = "it is not a preferences file of this game"; conn.Dispose(); return OpenOutcome.Bad; }
-            if (version != SchemaVersion) { reason = $"it has format {version}, this build reads format {SchemaVersion}"; conn.Dispose(); return OpenOutcome.Bad; }
-            string check = ScalarText(conn, "PRAGMA quick_check");
-            if (check != "ok") { reason = "it is damaged (" + OneLine(check) + ")"; conn.Dispose(); return OpenOutcome.Bad; }
-
+            if (verdict != Verdict.Ours)
+            {
+                if (verdict == Verdict.Fresh) reason = "its layout could not be written";
+                conn.Dispose();
+                return OpenOutcome.Bad;
+            }
             var loaded = Load(conn);
             if (options.ReadOnlyDisk) throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
-            Exec(conn, "PRAGMA journal_mode = WAL");
-            Exec(conn, "PRAGMA synchronous = FULL");
-            if (options.MaxPageCount > 0) Exec(conn, $"PRAGMA max_page_count = {options.MaxPageCount}");
-            Prepare(conn);
-            lock (gate)
-            {
-                foreach (var (k, v) in loaded) values[k] = v;
-            }
+            Configure(conn);
+            Adopt(loaded);
             connection = conn;
             return OpenOutcome.Open;
         }
@@ -288,6 +299,53 @@ public sealed class PreferencesStore : IDisposable
             conn?.Dispose();
             reason = ex.Message;
             return OpenOutcome.Unwritable;
+        }
+    }
+
+    /// <summary>Whether the file is one of ours of this format, undamaged; or a fresh one with nothing in it.</summary>
+    private static Verdict Judge(SqliteConnection conn, out string reason)
+    {
+        reason = "";
+        long appId, version, tables;
+        using (var tx = conn.BeginTransaction(deferred: true))
+        {
+            // One read transaction: the three answers describe one state of the file.
+            appId = Scalar(conn, "PRAGMA application_id", tx);
+            version = Scalar(conn, "PRAGMA user_version", tx);
+            tables = Scalar(conn, "SELECT count(*) FROM sqlite_schema", tx);
+            tx.Commit();
+        }
+        if (appId == 0 && tables == 0) return Verdict.Fresh;
+        if (appId != ApplicationId) { reason = "it is not a preferences file of this game"; return Verdict.Bad; }
+        if (version != SchemaVersion) { reason = $"it has format {version}, this build reads format {SchemaVersion}"; return Verdict.Bad; }
+        string check = ScalarText(conn, "PRAGMA quick_check");
+        if (check != "ok") { reason = "it is damaged (" + OneLine(check) + ")"; return Verdict.Bad; }
+        return Verdict.Ours;
+    }
+
+    private static void CreateSchema(SqliteConnection conn)
+    {
+        Exec(conn, "PRAGMA journal_mode = WAL");
+        using var tx = conn.BeginTransaction(deferred: false);
+        Exec(conn, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID", tx);
+        Exec(conn, $"PRAGMA application_id = {ApplicationId}", tx);
+        Exec(conn, $"PRAGMA user_version = {SchemaVersion}", tx);
+        tx.Commit();
+    }
+
+    private void Configure(SqliteConnection conn)
+    {
+        Exec(conn, "PRAGMA journal_mode = WAL");
+        Exec(conn, "PRAGMA synchronous = FULL");
+        if (options.MaxPageCount > 0) Exec(conn, $"PRAGMA max_page_count = {options.MaxPageCount}");
+        Prepare(conn);
+    }
+
+    private void Adopt(List<KeyValuePair<string, PrefValue>> loaded)
+    {
+        lock (gate)
+        {
+            foreach (var (k, v) in loaded) values[k] = v;
         }
     }
 
@@ -317,27 +375,34 @@ public sealed class PreferencesStore : IDisposable
         return list;
     }
 
-    /// <summary>The disk refuses writes: keep whatever the file holds in memory, and play on.</summary>
+    /// <summary>
+    /// The disk refuses writes: keep whatever the file holds in memory, and play on. A folder
+    /// where SQLite cannot make its side files is read as an unchanging file.
+    /// </summary>
     private void ReadWhatWeCan(string path, string reason)
     {
         if (File.Exists(path))
         {
-            try
-            {
-                using var conn = Connect(path, readOnly: true);
-                conn.Open();
-                if (Scalar(conn, "PRAGMA application_id") == ApplicationId && Scalar(conn, "PRAGMA user_version") == SchemaVersion)
-                {
-                    var loaded = Load(conn);
-                    lock (gate)
-                    {
-                        foreach (var (k, v) in loaded) values[k] = v;
-                    }
-                }
-            }
-            catch (SqliteException) { }
+            if (!TryReadOnly(path, ConnectMode.ReadOnly)) TryReadOnly(path, ConnectMode.Immutable);
         }
         Refuse(reason);
+    }
+
+    private bool TryReadOnly(string path, ConnectMode mode)
+    {
+        try
+        {
+            using var conn = Connect(path, mode);
+            conn.Open();
+            if (Scalar(conn, "PRAGMA application_id") != ApplicationId || Scalar(conn, "PRAGMA user_version") != SchemaVersion) return false;
+            Adopt(Load(conn));
+            IsReadOnly = true;
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
     }
 
     private void Refuse(string reason)
@@ -384,10 +449,13 @@ public sealed class PreferencesStore : IDisposable
         delete.Parameters.Add("$k", SqliteType.Text);
     }
 
-    private static SqliteConnection Connect(string path, bool readOnly) => new(new SqliteConnectionStringBuilder
+    private enum ConnectMode { ReadWrite, ReadOnly, Immutable }
+
+    private static SqliteConnection Connect(string path, ConnectMode mode) => new(new SqliteConnectionStringBuilder
     {
-        DataSource = path,
-        Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+        // Immutable: no lock and no -shm file, for a folder nothing can be written to.
+        DataSource = mode == ConnectMode.Immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
+        Mode = mode == ConnectMode.ReadWrite ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
         Pooling = false,
         DefaultTimeout = BusyTimeoutMs / 1000,
     }.ToString());

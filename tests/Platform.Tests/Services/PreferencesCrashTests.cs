@@ -12,11 +12,16 @@ namespace Trakway.Platform.Tests.Services;
 public class PreferencesCrashTests : IDisposable
 {
     private readonly TempFolder dir = new();
+    private readonly ChildProcesses children = new();
     private readonly ITestOutputHelper output;
 
     public PreferencesCrashTests(ITestOutputHelper output) => this.output = output;
 
-    public void Dispose() => dir.Dispose();
+    public void Dispose()
+    {
+        children.Dispose();
+        dir.Dispose();
+    }
 
     private string FilePath => dir.File("preferences.db");
 
@@ -26,8 +31,9 @@ public class PreferencesCrashTests : IDisposable
         private readonly Process process;
         private int reported;
         private readonly List<string> errors = new();
+        private readonly List<string> lines = new();
 
-        public Writer(string file, string prefix)
+        public Writer(ChildProcesses children, string file, string prefix, params string[] extra)
         {
             string dll = Path.Combine(AppContext.BaseDirectory, "Trakway.PrefsCrashWriter.dll");
             var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -39,16 +45,18 @@ public class PreferencesCrashTests : IDisposable
             start.ArgumentList.Add(dll);
             start.ArgumentList.Add(file);
             start.ArgumentList.Add(prefix);
-            process = new Process { StartInfo = start };
+            foreach (var a in extra) start.ArgumentList.Add(a);
+            start.RedirectStandardInput = extra.Length > 0;
+            process = children.Start(start);
             process.OutputDataReceived += (_, e) =>
             {
+                if (e.Data != null) lock (lines) lines.Add(e.Data);
                 if (e.Data != null && int.TryParse(e.Data, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) Volatile.Write(ref reported, Math.Max(Volatile.Read(ref reported), n));
             };
             process.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data != null) lock (errors) errors.Add(e.Data);
             };
-            process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
         }
@@ -56,6 +64,25 @@ public class PreferencesCrashTests : IDisposable
         public int Reported => Volatile.Read(ref reported);
 
         public bool HasExited => process.HasExited;
+
+        public bool Printed(string line)
+        {
+            lock (lines) return lines.Contains(line);
+        }
+
+        public void Send(string line)
+        {
+            process.StandardInput.WriteLine(line);
+            process.StandardInput.Flush();
+        }
+
+        /// <summary>Waits for the writer to end by itself; its exit code.</summary>
+        public int Wait(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout)) return -1;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
 
         /// <summary>SIGKILL, then waits until the process and its output have ended; false when it had already ended by itself.</summary>
         public bool Kill()
@@ -94,7 +121,7 @@ public class PreferencesCrashTests : IDisposable
         int previous = 0, killedWhileWriting = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            var w = new Writer(FilePath, "");
+            var w = new Writer(children, FilePath, "");
             if (rng.Next(5) == 0) Thread.Sleep(rng.Next(0, 150)); // somewhere in start-up or opening
             else
             {
@@ -126,8 +153,8 @@ public class PreferencesCrashTests : IDisposable
         int lastA = 0, lastB = 0;
         for (int round = 0; round < 6; round++)
         {
-            var a = new Writer(FilePath, "a");
-            var b = new Writer(FilePath, "b");
+            var a = new Writer(children, FilePath, "a");
+            var b = new Writer(children, FilePath, "b");
             Assert.True(SpinWait.SpinUntil(() => (a.Reported > lastA && b.Reported > lastB) || a.HasExited || b.HasExited, TimeSpan.FromSeconds(20)));
             Thread.Sleep(rng.Next(20, 200));
             Assert.True(a.Kill(), "writer a ended by itself: " + a.Errors);
@@ -142,5 +169,32 @@ public class PreferencesCrashTests : IDisposable
             lastB = store.GetInt("bcounter");
         }
         output.WriteLine($"a saved {lastA}, b saved {lastB}");
+    }
+
+    [Fact]
+    public void Processes_opening_one_fresh_file_at_the_same_instant_each_keep_their_first_save()
+    {
+        const int Count = 6;
+        for (int round = 0; round < 3; round++)
+        {
+            string file = dir.File($"fresh-{round}.db");
+            var writers = new List<Writer>();
+            for (int i = 0; i < Count; i++) writers.Add(new Writer(children, file, "p" + i.ToString(CultureInfo.InvariantCulture), "1", "wait"));
+            Assert.True(SpinWait.SpinUntil(() => writers.All(w => w.Printed("waiting") || w.HasExited), TimeSpan.FromSeconds(30)), "the writers did not start");
+            foreach (var w in writers) w.Send("go");
+            for (int i = 0; i < Count; i++)
+            {
+                Assert.True(writers[i].Wait(TimeSpan.FromSeconds(30)) == 0, $"writer {i} failed: {writers[i].Errors}");
+                Assert.Equal(1, writers[i].Reported);
+            }
+
+            // Nothing was judged foreign or moved aside, and every first save is in the live file.
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.bad-*"));
+            Assert.Equal("ok", SqliteProbe.IntegrityCheck(file));
+            using var store = PreferencesStore.Open(file);
+            Assert.Null(store.BackupPath);
+            for (int i = 0; i < Count; i++) ExpectConsistent(store, "p" + i.ToString(CultureInfo.InvariantCulture), 1);
+        }
+        Assert.Equal(0, children.Running);
     }
 }
