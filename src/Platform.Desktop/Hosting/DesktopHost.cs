@@ -17,50 +17,28 @@ namespace Trakway.Platform.Desktop.Hosting;
 public static class DesktopHost
 {
     public const int ExitOk = 0;
+    public const int ExitUnknownScene = 1;
     public const int ExitNoDisplay = 2;
     public const int ExitNoWindow = 3;
 
-    /// <summary>Runs until the window closes, the game quits or the frame budget is used; returns the exit code.</summary>
+    private const string DisplayHint = "Run it on a desktop session, or on a virtual screen: xvfb-run -s \"-screen 0 1280x1400x24\" ./run.sh";
+
+    /// <summary>
+    /// Runs until the window closes, the game quits, a termination signal arrives or the frame
+    /// budget is used; returns the exit code.
+    /// </summary>
     public static int Run(DesktopOptions options, TextWriter? output = null)
     {
         var stdout = output ?? Console.Out;
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why != null)
-        {
-            Console.Error.WriteLine($"Trakway Dasher needs a display to open its window, but {why}.");
-            Console.Error.WriteLine("Run it on a desktop session, or on a virtual screen: xvfb-run -s \"-screen 0 1280x1400x24\" ./run.sh");
-            return ExitNoDisplay;
-        }
+        using var signals = new TerminationSignals();
+        if (!OpenWindow(options, out int exit)) return exit;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Trakway Dasher");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be created (no OpenGL 3.3 context?).");
-            return ExitNoWindow;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-
-        RaylibAudioBackend? audio = null;
-        if (options.Audio)
-        {
-            Raylib.InitAudioDevice();
-            // Bigger stream buffers so music does not starve when a frame runs long.
-            Raylib.SetAudioStreamBufferSizeDefault(4096);
-            audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
-            Platform.Audio.Audio.Backend = audio;
-            if (!audio.IsAvailable) stdout.WriteLine("no audio device: running silent");
-        }
-
+        var audio = options.Audio ? OpenAudio(stdout) : null;
         var previousSink = Log.Sink;
-        Log.Sink = e => stdout.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Text}");
+        Log.Sink = e => (e.Level >= LogLevel.Warning ? Console.Error : stdout).WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Text}");
         Application.Platform = RuntimePlatform.Desktop;
         options.RegisterScenes?.Invoke();
 
-        int exit = ExitOk;
         var font = UiFont.Load(options.FontPath);
         var ui = new UiPainter(font);
         var scene = new SceneRenderer();
@@ -69,11 +47,17 @@ public static class DesktopHost
         {
             if (!SceneManager.IsRegistered(options.Scene))
             {
-                Console.Error.WriteLine($"Unknown scene '{options.Scene}'.");
-                return 1;
+                Console.Error.WriteLine($"Unknown scene '{Shorten(options.Scene)}'.");
+                return ExitUnknownScene;
             }
             engine.LoadScene(options.Scene);
-            RunLoop(options, engine, scene, ui, audio, stdout);
+            RunLoop(options, engine, scene, ui, audio, stdout, signals);
+            if (signals.Requested)
+            {
+                Log.Info($"{signals.Name} received: the game quits.");
+                return signals.ExitCode;
+            }
+            return ExitOk;
         }
         finally
         {
@@ -81,19 +65,68 @@ public static class DesktopHost
             // GPU resources go before the window (and its GL context) does.
             scene.Dispose();
             ui.Dispose();
-            audio?.Dispose();
-            if (audio != null)
-            {
-                Platform.Audio.Audio.Backend = new Platform.Audio.RecordingAudioBackend();
-                if (audio.IsAvailable) Raylib.CloseAudioDevice();
-            }
+            CloseAudio(audio);
             Log.Sink = previousSink;
             Raylib.CloseWindow();
         }
-        return exit;
     }
 
-    private static void RunLoop(DesktopOptions options, Engine engine, SceneRenderer scene, UiPainter ui, RaylibAudioBackend? audio, TextWriter stdout)
+    /// <summary>Checks the display, then opens the window and checks that it exists.</summary>
+    private static bool OpenWindow(DesktopOptions options, out int exit)
+    {
+        exit = ExitOk;
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null)
+        {
+            Console.Error.WriteLine($"Trakway Dasher needs a display to open its window, but {why}.");
+            Console.Error.WriteLine(DisplayHint);
+            exit = ExitNoDisplay;
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Trakway Dasher");
+        if (!Raylib.IsWindowReady() || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
+        {
+            Console.Error.WriteLine("Trakway Dasher could not open its window: the display refused it (no OpenGL 3.3 context?).");
+            Console.Error.WriteLine(DisplayHint);
+            exit = ExitNoWindow;
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
+    }
+
+    private static RaylibAudioBackend OpenAudio(TextWriter stdout)
+    {
+        Raylib.InitAudioDevice();
+        // Bigger stream buffers so music does not starve when a frame runs long.
+        Raylib.SetAudioStreamBufferSizeDefault(4096);
+        var audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
+        Platform.Audio.Audio.Backend = audio;
+        if (!audio.IsAvailable) stdout.WriteLine("no audio device: running silent");
+        return audio;
+    }
+
+    private static void CloseAudio(RaylibAudioBackend? audio)
+    {
+        if (audio == null) return;
+        audio.Dispose();
+        Platform.Audio.Audio.Backend = new Platform.Audio.RecordingAudioBackend();
+        if (audio.IsAvailable) Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Text from outside (names, paths) cut to a length that fits one message line.</summary>
+    internal static string Shorten(string text, int max = 80)
+    {
+        string line = text.ReplaceLineEndings(" ");
+        return line.Length <= max ? line : line[..max] + "… (" + line.Length + " characters)";
+    }
+
+    private static void RunLoop(DesktopOptions options, Engine engine, SceneRenderer scene, UiPainter ui, RaylibAudioBackend? audio, TextWriter stdout, TerminationSignals signals)
     {
         var commands = new CommandChannel();
         if (options.Commands) commands.Start(Console.In);
@@ -107,21 +140,9 @@ public static class DesktopHost
         var clock = Stopwatch.StartNew();
         double last = 0;
 
-        while (!quit && !Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!quit && !signals.Requested && !Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            while (commands.TryTake(out var line))
-            {
-                var (verb, arg) = CommandChannel.Parse(line);
-                switch (verb)
-                {
-                    case "shot": shots.Add(arg); break;
-                    case "rect": stdout.WriteLine(DescribeRect(engine, arg)); break;
-                    case "where": stdout.WriteLine(DescribePlace(engine, arg)); break;
-                    case "scene": SceneManager.LoadScene(arg); break;
-                    case "quit": quit = true; break;
-                    default: stdout.WriteLine($"unknown command '{verb}'"); break;
-                }
-            }
+            quit = RunCommands(commands, engine, shots, stdout);
 
             int fps = options.Uncapped ? 0 : (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60);
             if (fps != targetFps) { Raylib.SetTargetFPS(fps); targetFps = fps; }
@@ -143,19 +164,44 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             scene.Draw(w, h);
             ui.Draw(w, h);
-            for (int i = 0; i < shots.Count; i++)
-                stdout.WriteLine((Screenshot.Save(shots[i]) ? "SHOT " : "SHOT-FAILED ") + shots[i]);
+            for (int i = 0; i < shots.Count; i++) stdout.WriteLine(Screenshot.Report(shots[i]));
             shots.Clear();
             frames++;
             bool lastFrame = options.Frames > 0 && frames >= options.Frames;
-            if (lastFrame && options.ScreenshotPath != null)
-                stdout.WriteLine((Screenshot.Save(options.ScreenshotPath) ? "SHOT " : "SHOT-FAILED ") + options.ScreenshotPath);
+            if (lastFrame && options.ScreenshotPath != null) SaveFinalShot(options.ScreenshotPath, stdout);
             Raylib.EndDrawing();
 
             if (frames == 1) stdout.WriteLine($"READY {w}x{h}");
             options.AfterFrame?.Invoke(new FrameInfo(frames, dt, scene.DrawnObjects, scene.DrawCalls, ui.DrawnElements));
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>Runs the scripted commands that arrived since the last frame; true on "quit".</summary>
+    private static bool RunCommands(CommandChannel commands, Engine engine, List<string> shots, TextWriter stdout)
+    {
+        bool quit = false;
+        while (commands.TryTake(out var line))
+        {
+            var (verb, arg) = CommandChannel.Parse(line);
+            switch (verb)
+            {
+                case "shot": shots.Add(arg); break;
+                case "rect": stdout.WriteLine(DescribeRect(engine, arg)); break;
+                case "where": stdout.WriteLine(DescribePlace(engine, arg)); break;
+                case "scene": SceneManager.LoadScene(arg); break;
+                case "quit": quit = true; break;
+                default: stdout.WriteLine($"unknown command '{Shorten(verb)}'"); break;
+            }
+        }
+        return quit;
+    }
+
+    private static void SaveFinalShot(string path, TextWriter stdout)
+    {
+        string report = Screenshot.Report(path);
+        stdout.WriteLine(report);
+        if (!report.StartsWith("SHOT ", StringComparison.Ordinal)) Console.Error.WriteLine("The screenshot could not be saved: " + report["SHOT-FAILED ".Length..]);
     }
 
     /// <summary>

@@ -11,8 +11,9 @@ namespace Trakway.Platform.Services;
 /// </summary>
 internal sealed class PreferencesFileLock
 {
-    // Sharing violation, as .NET reports a lock held by another handle.
-    private const int SharingViolation = 32, LockViolation = 33;
+    // How .NET reports a lock held by another handle: the sharing violations on Windows, the
+    // errno of flock(LOCK_NB) elsewhere (EWOULDBLOCK on Linux, then on macOS and BSD).
+    private const int SharingViolation = 32, LockViolation = 33, WouldBlockLinux = 11, WouldBlockBsd = 35;
 
     private readonly string lockPath;
     private readonly string queuePath;
@@ -45,6 +46,9 @@ internal sealed class PreferencesFileLock
         }
     }
 
+    private static bool IsHeldElsewhere(IOException ex) => ex.GetType() == typeof(IOException)
+        && (OperatingSystem.IsWindows() ? (ex.HResult & 0xFFFF) is SharingViolation or LockViolation : ex.HResult is WouldBlockLinux or WouldBlockBsd);
+
     private FileStream? TakeOne(string path, Stopwatch clock, int timeoutMs)
     {
         for (int attempt = 0; ; attempt++)
@@ -57,7 +61,7 @@ internal sealed class PreferencesFileLock
                 FailureText = "";
                 return held;
             }
-            catch (IOException ex) when ((ex.HResult & 0xFFFF) is SharingViolation or LockViolation)
+            catch (IOException ex) when (IsHeldElsewhere(ex))
             {
                 if (clock.ElapsedMilliseconds >= timeoutMs)
                 {
