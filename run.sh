@@ -8,6 +8,10 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build src/App -c Release -nologo -v q >/dev/null || { echo "build failed"; exit 1; }
 app=src/App/bin/Release/net10.0/trakway-dasher.dll
 
+for a in "$@"; do
+  case "$a" in -h|--help) exec dotnet "$app" --help ;; esac
+done
+
 if [ -n "${DISPLAY:-}" ]; then
   exec dotnet "$app" "$@"
 fi

@@ -18,9 +18,17 @@ internal static class CommandLine
           --ads-fill F        fill of every ad unit: always, never or a chance 0..1
           --frames N          stop after N frames
           --screenshot PATH   save the last frame as PNG (with --frames)
-          --commands          read commands from standard input: shot PATH, rect NAME, scene NAME, quit
+          --commands          read commands from standard input, one a line:
+                                shot PATH    save the next frame as PNG (answers SHOT or SHOT-FAILED)
+                                rect NAME    a UI element's place in the window (RECT NAME x y w h)
+                                where NAME   an object's place in the world and the window (WHERE ...)
+                                scene NAME   load another scene
+                                quit         save and end the game
           --no-audio          do not open the sound device
-          --font PATH         TrueType font for the UI
+          --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
+          -h, --help          this text
+        exit codes: 0 done, 1 unknown scene, 2 no display, 3 no window, 4 already running with
+        that data folder, 64 wrong command line, 129/130/143 ended by SIGHUP/SIGINT/SIGTERM
         """;
 
     /// <summary>Options from <paramref name="args"/>, or the reason they are wrong; null options with no error means help.</summary>
@@ -68,7 +76,7 @@ internal static class CommandLine
                 case "--commands": commands = true; break;
                 case "--no-audio": audio = false; break;
                 default:
-                    return (null, $"unknown option '{a}'");
+                    return (null, $"unknown option '{DesktopHost.Shorten(a)}'");
             }
         }
         if (shot != null && frames == 0) frames = 120;

@@ -90,6 +90,8 @@ public partial class UImanager : Behaviour
             managerdata.SetString("LevelAkvar", "Abcd");
         }
         managerdata.SetInt("adcounter", 0);
+        // The first-launch markers are on disk before anything can end the process.
+        Preferences.Save();
     }
 
     protected override void Start()

@@ -13,6 +13,7 @@ public static partial class FlowScene
 
         ui.panelcoin = Hud(root.Transform, ui);
         ui.panelmain = MainMenu(root.Transform, ui);
+        StartNotice(ui.panelmain.Transform);
         ui.UIHowToPlay = HowToPlayHint(root.Transform);
         ui.panellost = Hidden(root.Transform, "panellost");
         ui.panelseleckey = Hidden(root.Transform, "panelseleckey");

@@ -120,7 +120,7 @@ public static class DesktopHost
     }
 
     /// <summary>Text from outside (names, paths) cut to a length that fits one message line.</summary>
-    internal static string Shorten(string text, int max = 80)
+    public static string Shorten(string text, int max = 80)
     {
         string line = text.ReplaceLineEndings(" ");
         return line.Length <= max ? line : line[..max] + "… (" + line.Length + " characters)";

@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace Trakway.Platform.Desktop.Ui;
 
 /// <summary>
-/// Finds a TrueType font for the UI: the TRAKWAY_FONT variable, then known system paths, then
-/// fontconfig. Null means the built-in bitmap font.
+/// Finds a TrueType font for the UI: the one asked for (option or TRAKWAY_FONT variable), else known
+/// system paths, then fontconfig. Null means the built-in bitmap font. Every candidate passes
+/// <see cref="FontFile.Check"/> first; a font asked for that fails it is reported and the
+/// built-in font is used.
 /// </summary>
 internal static class FontLocator
 {
@@ -23,14 +25,17 @@ internal static class FontLocator
     public static string? Find(string? preferred = null)
     {
         preferred ??= Environment.GetEnvironmentVariable("TRAKWAY_FONT");
-        if (IsFontFile(preferred)) return preferred;
+        if (!string.IsNullOrEmpty(preferred))
+        {
+            if (FontFile.Check(preferred) is not { } why) return preferred;
+            Log.Warning($"The font {Hosting.DesktopHost.Shorten(preferred, 200)} cannot be used ({why}); the built-in font is used.");
+            return null;
+        }
         foreach (var p in KnownPaths) if (IsFontFile(p)) return p;
         return FromFontconfig();
     }
 
-    private static bool IsFontFile(string? path) =>
-        !string.IsNullOrEmpty(path) && File.Exists(path)
-        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+    private static bool IsFontFile(string? path) => !string.IsNullOrEmpty(path) && File.Exists(path) && FontFile.Check(path) == null;
 
     private static string? FromFontconfig()
     {

@@ -38,6 +38,7 @@ internal sealed class UiFont : IDisposable
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 return new UiFont(f, owned: true, path);
             }
+            Log.Warning($"The font {path} could not be loaded; the built-in font is used.");
         }
         return new UiFont(Raylib.GetFontDefault(), owned: false, null);
     }

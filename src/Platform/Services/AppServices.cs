@@ -54,14 +54,16 @@ public static class AppServices
     }
 
     /// <summary>
-    /// Opens <paramref name="url"/> outside the game when it is an absolute http or https address,
-    /// or an address of the store page pattern; anything else is refused and logged.
+    /// Opens <paramref name="url"/> outside the game when it is an absolute http or https address;
+    /// anything else is refused and logged.
     /// </summary>
     public static bool OpenUrl(string url)
     {
         if (!IsAllowed(url, out var address))
         {
-            Log.Warning($"Refused to open '{(url ?? "").ReplaceLineEndings(" ")}': only http, https and store page addresses are opened.");
+            string shown = (url ?? "").ReplaceLineEndings(" ");
+            if (shown.Length > 120) shown = shown[..120] + "…";
+            Log.Warning($"Refused to open '{shown}': only http and https addresses are opened.");
             return false;
         }
         return opener.Open(address);
@@ -70,25 +72,15 @@ public static class AppServices
     /// <summary>Nothing is cached between runs; kept for the game's call.</summary>
     public static void ClearDownloadCache() { }
 
+    /// <summary>
+    /// Only an absolute http or https address with a host is opened, whatever built it: a store
+    /// page pattern of another scheme (a file: one) makes addresses that are refused like any other.
+    /// </summary>
     internal static bool IsAllowed(string? url, out Uri address)
     {
         address = null!;
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
-        {
-            address = uri;
-            return true;
-        }
-        // A store of another scheme is allowed only in the shape of the configured pattern.
-        string pattern = Settings.Current.StorePagePattern;
-        int hole = pattern.IndexOf("{id}", StringComparison.Ordinal);
-        if (hole <= 0 || !Uri.TryCreate(pattern.Replace("{id}", "x", StringComparison.Ordinal), UriKind.Absolute, out var shape)) return false;
-        if (uri.Scheme != shape.Scheme || !url.StartsWith(pattern[..hole], StringComparison.Ordinal)) return false;
-        string id = url[hole..];
-        string rest = pattern[(hole + 4)..];
-        if (rest.Length > 0 && !id.EndsWith(rest, StringComparison.Ordinal)) return false;
-        id = id[..^rest.Length];
-        if (id.Length == 0 || !id.All(static c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')) return false;
+        if ((uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0) return false;
         address = uri;
         return true;
     }

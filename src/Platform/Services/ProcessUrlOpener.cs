@@ -15,6 +15,12 @@ public sealed class ProcessUrlOpener : IUrlOpener
 
     public bool Open(Uri address)
     {
+        // The last word before a program outside the game sees the address.
+        if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Refused to open a {(address.IsAbsoluteUri ? address.Scheme + ":" : "relative")} address: only http and https addresses are opened.");
+            return false;
+        }
         var start = StartInfo(address);
         try
         {

@@ -192,7 +192,7 @@ public sealed partial class Settings
             why = OneLine(ex.Message);
         }
         if (why == null) return node;
-        problem = $"{Path.GetFileName(path)} could not be read ({why}); the defaults are used";
+        problem = $"{Path.GetFileName(path)} could not be read; the default settings are used";
         Log.Warning($"Settings: {path} cannot be read ({why}); the defaults are used and the file is left as it is.");
         return null;
     }

@@ -21,13 +21,12 @@ public class AppServicesTests : IDisposable
     [InlineData("", false)]
     [InlineData("https://", false)]
     [InlineData("--help", false)]
-    [InlineData("storeapp://details?id=com.trakway.dasher", true)]
-    [InlineData("storeapp://details?id=com.trakway.dasher&then=more", false)]
-    [InlineData("storeapp://details?id=", false)]
-    [InlineData("storeapp://elsewhere?id=com.trakway.dasher", false)]
-    public void Only_http_https_and_store_page_addresses_are_opened(string url, bool opened)
+    // Addresses in the shape of a store page pattern of another scheme are refused too.
+    [InlineData("storeapp://details?id=com.trakway.dasher", false)]
+    [InlineData("file:///tmp/com.trakway.dasher", false)]
+    public void Only_http_and_https_addresses_are_opened_whatever_the_store_pattern(string url, bool opened)
     {
-        var settings = new Settings { StorePagePattern = "storeapp://details?id={id}" };
+        var settings = new Settings { StorePagePattern = url.StartsWith("file:", StringComparison.Ordinal) ? "file:///tmp/{id}" : "storeapp://details?id={id}" };
         using var host = GameHost.Start(new GameHostOptions { Settings = settings });
         Assert.Equal(opened, AppServices.OpenUrl(url));
         Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
@@ -58,6 +57,19 @@ public class AppServicesTests : IDisposable
         using var host = GameHost.Start(new GameHostOptions());
         Assert.False(new ProcessUrlOpener(dir.File("no-such-opener")).Open(new Uri("https://example.org/")));
         Assert.True(Log.Contains("did not start", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("file:///home/player/{id}")]
+    [InlineData("storeapp://details?id={id}")]
+    [InlineData("javascript:open('{id}')")]
+    public void A_store_page_pattern_of_another_scheme_opens_nothing(string pattern)
+    {
+        using var host = GameHost.Start(new GameHostOptions { Settings = new Settings { StorePagePattern = pattern } });
+        Assert.False(AppServices.OpenUrl(AppServices.StorePage));
+        Assert.Empty(host.OpenedUrls);
+        Assert.False(new ProcessUrlOpener(dir.File("no-such-opener")).Open(new Uri(pattern.Replace("{id}", "x", StringComparison.Ordinal))));
+        Assert.True(Log.Contains("only http and https", LogLevel.Warning));
     }
 
     [Fact]
