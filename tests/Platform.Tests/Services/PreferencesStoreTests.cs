@@ -206,8 +206,10 @@ public class PreferencesStoreTests : IDisposable
         Assert.Equal("ok", SqliteProbe.IntegrityCheck(FilePath));
     }
 
-    [Fact]
-    public void A_read_only_disk_keeps_the_saved_values_and_plays_on_in_memory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_read_only_disk_keeps_the_saved_values_and_plays_on_in_memory(bool noSideFiles)
     {
         using (var seed = PreferencesStore.Open(FilePath))
         {
@@ -216,11 +218,14 @@ public class PreferencesStoreTests : IDisposable
             seed.Save();
         }
         byte[] before = File.ReadAllBytes(FilePath);
+        // Where SQLite cannot make its -shm file, as in a folder nothing can be written to.
+        if (noSideFiles) Directory.CreateDirectory(FilePath + "-shm");
         Log.Clear();
 
         using (var s = PreferencesStore.Open(FilePath, new PreferencesStoreOptions { ReadOnlyDisk = true }))
         {
             Assert.False(s.IsDurable);
+            Assert.True(s.IsReadOnly);
             Assert.Null(s.BackupPath);
             Assert.NotNull(s.LastError);
             Assert.Equal(1, Log.Count(LogLevel.Error));

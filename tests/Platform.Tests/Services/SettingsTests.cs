@@ -111,4 +111,116 @@ public class SettingsTests : IDisposable
         Assert.All(all, u => Assert.Same(u, units.Find(u.Id)));
         Assert.Null(units.Find("missing"));
     }
+
+    public enum OddFile { Fifo, LinkToDevZero, TooBig, Folder, Empty, NotUtf8 }
+
+    [Theory]
+    [InlineData(OddFile.Fifo)]
+    [InlineData(OddFile.LinkToDevZero)]
+    [InlineData(OddFile.TooBig)]
+    [InlineData(OddFile.Folder)]
+    [InlineData(OddFile.Empty)]
+    [InlineData(OddFile.NotUtf8)]
+    public void A_settings_file_that_is_not_a_regular_small_text_file_is_reported_and_not_read(OddFile kind)
+    {
+        switch (kind)
+        {
+            case OddFile.Fifo:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsFile])!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case OddFile.LinkToDevZero: File.CreateSymbolicLink(SettingsFile, "/dev/zero"); break;
+            case OddFile.TooBig: File.WriteAllText(SettingsFile, "{" + new string(' ', Settings.MaxFileBytes) + "}"); break;
+            case OddFile.Folder: Directory.CreateDirectory(SettingsFile); break;
+            case OddFile.Empty: File.WriteAllText(SettingsFile, ""); break;
+            case OddFile.NotUtf8: File.WriteAllBytes(SettingsFile, [0x7B, 0xFF, 0xFE, 0x7D]); break;
+        }
+        Settings? s = null;
+        // A pipe or a device must not hold the start: the load runs beside a guard that reports a hang.
+        var load = new Thread(() => s = Load()) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(30)), "loading the settings hung");
+        Assert.NotNull(s);
+        Assert.Equal(new Settings().ToJson(), s.ToJson());
+        Assert.NotNull(s.FileProblem);
+        Assert.StartsWith(Settings.FileName + " could not be read", s.FileProblem, StringComparison.Ordinal);
+        Assert.Equal(1, Log.Count(LogLevel.Warning));
+        Assert.True(kind == OddFile.Folder ? Directory.Exists(SettingsFile) : File.Exists(SettingsFile) || new FileInfo(SettingsFile).LinkTarget != null);
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_drops_only_that_value_and_is_named()
+    {
+        File.WriteAllText(SettingsFile, """
+            {
+              "adConfigAddress": "http://127.0.0.1:8000",
+              "webTimeoutSeconds": "soon",
+              "adUnits": { "primary": { "banner": { "fill": "sometimes" }, "rewarded": { "fill": 0.5 } } },
+              "promotionLinks": [ { "name": 12, "address": "https://a.invalid/1" } ],
+              "rewardedWatchSeconds": 7
+            }
+            """);
+        var s = Load();
+        Assert.Equal("http://127.0.0.1:8000", s.AdConfigAddress);
+        Assert.Equal(7f, s.RewardedWatchSeconds);
+        Assert.Equal(new AdFill(0.5f), s.AdUnits.Primary.Rewarded.Fill);
+        Assert.Equal(10f, s.WebTimeoutSeconds);
+        Assert.Equal(AdFill.Always, s.AdUnits.Primary.Banner.Fill);
+        Assert.Null(s.FileProblem);
+        Assert.True(Log.Contains("'webTimeoutSeconds'", LogLevel.Warning));
+        Assert.True(Log.Contains("'adUnits.primary.banner.fill'", LogLevel.Warning));
+        Assert.True(Log.Contains("'promotionLinks[0].name'", LogLevel.Warning));
+        Assert.Equal(3, Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("adCloseDelaySeconds", "3.4e38", 60f)]
+    [InlineData("adCloseDelaySeconds", "59", 59f)]
+    [InlineData("rewardedWatchSeconds", "1e9", 60f)]
+    [InlineData("webTimeoutSeconds", "86400", 120f)]
+    [InlineData("webBodyLimitBytes", "2147483647", 16f * 1024 * 1024)]
+    [InlineData("rewardAmount", "1e300", 1_000_000f)]
+    [InlineData("rewardAmount", "-5", 1f)]
+    [InlineData("adUnits.second.banner.latencySeconds", "1e30", 60f)]
+    public void Numbers_beyond_their_sane_range_are_brought_back_into_it(string name, string value, float expected)
+    {
+        var s = Load("--set", $"{name}={value}");
+        float actual = name switch
+        {
+            "adCloseDelaySeconds" => s.AdCloseDelaySeconds,
+            "rewardedWatchSeconds" => s.RewardedWatchSeconds,
+            "webTimeoutSeconds" => s.WebTimeoutSeconds,
+            "webBodyLimitBytes" => s.WebBodyLimitBytes,
+            "rewardAmount" => (float)s.RewardAmount,
+            _ => s.AdUnits.Second.Banner.LatencySeconds,
+        };
+        Assert.Equal(expected, actual);
+        bool changed = !value.StartsWith("59", StringComparison.Ordinal);
+        Assert.Equal(changed ? 1 : 0, Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("--set", "--set needs NAME=VALUE")]
+    [InlineData("--set --frames 3", "--set needs NAME=VALUE")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--settings=", "--settings needs a file")]
+    [InlineData("--ads-fill", "--ads-fill needs always, never or a chance 0..1")]
+    public void An_option_without_its_value_says_what_it_needs(string args, string error)
+    {
+        var s = Settings.Load(args.Split(' '), _ => null);
+        Assert.Equal(error, s.ArgumentError);
+    }
+
+    [Fact]
+    public void A_long_unknown_setting_is_cut_in_its_warning()
+    {
+        var s = Load("--set", new string('q', 131_000) + "=1");
+        var line = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning).Text;
+        Assert.True(line.Length < 300, $"a warning of {line.Length} characters");
+        Assert.Contains("131000 characters", line, StringComparison.Ordinal);
+        Assert.Null(s.ArgumentError);
+    }
 }
