@@ -218,8 +218,12 @@ public class PreferencesStoreTests : IDisposable
             seed.Save();
         }
         byte[] before = File.ReadAllBytes(FilePath);
-        // Where SQLite cannot make its -shm file, as in a folder nothing can be written to.
-        if (noSideFiles) Directory.CreateDirectory(FilePath + "-shm");
+        // Where SQLite can make neither its -shm nor its -wal file, as in a folder nothing can be written to.
+        if (noSideFiles)
+        {
+            Directory.CreateDirectory(FilePath + "-shm");
+            Directory.CreateDirectory(FilePath + "-wal");
+        }
         Log.Clear();
 
         using (var s = PreferencesStore.Open(FilePath, new PreferencesStoreOptions { ReadOnlyDisk = true }))
