@@ -75,7 +75,7 @@ public static class DesktopHost
     private static bool OpenWindow(DesktopOptions options, out int exit)
     {
         exit = ExitOk;
-        var why = DisplayProbe.WhyNoDisplay();
+        using var display = DisplayProbe.Hold(out var why);
         if (why != null)
         {
             Console.Error.WriteLine($"Trakway Dasher needs a display to open its window, but {why}.");

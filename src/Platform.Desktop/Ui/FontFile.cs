@@ -21,7 +21,7 @@ internal static class FontFile
         FileInfo info;
         try
         {
-            info = new FileInfo(path);
+            info = Services.Settings.Resolved(path);
             if (Directory.Exists(path)) return "it is a folder";
             if (!info.Exists) return "there is no such file";
             // Pipes and devices report no length: they are never opened.

@@ -63,6 +63,11 @@ public sealed partial class Settings
         }
 
         string folder = ResolveDataFolder(dataDir, environment);
+        if (argumentError != null)
+        {
+            // A wrong command line starts nothing, so no file is read or written.
+            return new Settings { DataFolder = folder, UnusedArguments = unused, ArgumentError = argumentError };
+        }
         string path = file != null ? Path.GetFullPath(file) : Path.Combine(folder, FileName);
         var node = ReadFile(path, writeDefaultsWhenMissing: file == null, out string? problem);
         var settings = node != null ? FromFile(node, path) : new Settings();
@@ -149,7 +154,7 @@ public sealed partial class Settings
     private static JsonNode? ReadFile(string path, bool writeDefaultsWhenMissing, out string? problem)
     {
         problem = null;
-        var info = new FileInfo(path);
+        var info = Resolved(path);
         if (!info.Exists && !Directory.Exists(path))
         {
             if (writeDefaultsWhenMissing)
@@ -195,6 +200,18 @@ public sealed partial class Settings
         problem = $"{Path.GetFileName(path)} could not be read; the default settings are used";
         Log.Warning($"Settings: {path} cannot be read ({why}); the defaults are used and the file is left as it is.");
         return null;
+    }
+
+    /// <summary>The file a path names, through any symbolic links (a link's own length says nothing of its target).</summary>
+    internal static FileInfo Resolved(string path)
+    {
+        var info = new FileInfo(path);
+        try
+        {
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) return target;
+        }
+        catch (IOException) { }
+        return info;
     }
 
     /// <summary>The file's text, or null when it holds more than <paramref name="cap"/> bytes.</summary>

@@ -14,10 +14,12 @@ public sealed class AppProcess : IDisposable
     private readonly List<string> lines = new();
     private readonly object gate = new();
 
-    private AppProcess(Process p, string display)
+    private AppProcess(Process p, string display, string dataFolder, bool ownsDataFolder)
     {
         process = p;
         Display = display;
+        DataFolder = dataFolder;
+        this.ownsDataFolder = ownsDataFolder;
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { lines.Add(e.Data); Monitor.PulseAll(gate); } };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) errors.Add(e.Data); };
         p.BeginOutputReadLine();
@@ -25,8 +27,15 @@ public sealed class AppProcess : IDisposable
     }
 
     private readonly List<string> errors = new();
+    private readonly bool ownsDataFolder;
 
     public string Display { get; }
+
+    /// <summary>The data folder the app saves into (its own temporary one unless the test gave "--data-dir").</summary>
+    public string DataFolder { get; }
+
+    /// <summary>Every line the app wrote to standard error so far.</summary>
+    public string[] Errors { get { lock (gate) return errors.ToArray(); } }
     public int Width { get; private set; }
     public int Height { get; private set; }
     public string WindowId { get; private set; } = "";
@@ -56,10 +65,12 @@ public sealed class AppProcess : IDisposable
         psi.ArgumentList.Add(AppPath);
         // Each run saves into a folder of its own, never the user's data home.
         string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-" + Guid.NewGuid().ToString("N"));
+        int given = Array.IndexOf(extra, "--data-dir");
+        bool owns = given < 0 || given + 1 >= extra.Length;
         foreach (var a in new[] { "--commands", "--data-dir", data, "--scene", scene, "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        var app = new AppProcess(Process.Start(psi)!, display);
+        var app = new AppProcess(Process.Start(psi)!, display, owns ? data : extra[given + 1], owns);
         try
         {
             var ready = app.WaitFor(l => l.StartsWith("READY ", StringComparison.Ordinal), 30);
@@ -192,19 +203,88 @@ public sealed class AppProcess : IDisposable
     /// <summary>Asks the app to quit and returns its exit code.</summary>
     public int Quit()
     {
-        if (!process.HasExited) Send("quit");
-        if (!process.WaitForExit(15000)) process.Kill(entireProcessTree: true);
+        if (!process.HasExited)
+        {
+            try { Send("quit"); }
+            catch (IOException) { }
+        }
+        return WaitForExit(15);
+    }
+
+    /// <summary>Sends a signal by name ("TERM", "INT", "HUP") to the app.</summary>
+    public void Signal(string name) => Tools.Must("kill", "-s", name, process.Id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The exit code once the app has ended; killed (and a failure) when it is still running after <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The app did not end within {seconds} s; it was killed.");
+        }
         process.WaitForExit();
         return process.ExitCode;
     }
 
+    /// <summary>Ends the app on every path: asked to quit, else killed; its own data folder goes with it.</summary>
     public void Dispose()
     {
         try
         {
             if (!process.HasExited) Quit();
         }
-        catch (InvalidOperationException) { }
-        process.Dispose();
+        catch (Exception ex) when (ex is InvalidOperationException or TimeoutException or IOException) { }
+        finally
+        {
+            try
+            {
+                if (!process.HasExited) process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            catch (InvalidOperationException) { }
+            process.Dispose();
+            if (ownsDataFolder)
+            {
+                try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs the app to its end without the command channel (the options decide when it ends) and
+    /// returns what it printed; killed, and a failure, when it runs longer than <paramref name="seconds"/>.
+    /// </summary>
+    public static Tools.Result RunToEnd(IEnumerable<string> args, IDictionary<string, string>? env = null, double seconds = 60)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(AppPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = VirtualScreen.Display;
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        try
+        {
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(seconds))) throw new TimeoutException($"The app did not end within {seconds} s; it was killed.");
+            p.WaitForExit();
+            return new Tools.Result(p.ExitCode, stdout.Result, stderr.Result);
+        }
+        finally
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+            }
+        }
     }
 }
