@@ -16,7 +16,7 @@ public sealed partial class Engine
         float unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, Time.MaxFrameTime);
         Time.Frames++;
         Time.UnscaledFrameDelta = unscaled;
-        Time.FrameDelta = unscaled * Time.Scale;
+        Time.FrameDelta = unscaled * Time.TimeScale;
         Time.ScaledNow += Time.FrameDelta;
         Time.RealNow += unscaled;
         Input.BeginFrame();

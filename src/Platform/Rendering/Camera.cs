@@ -3,7 +3,7 @@ namespace Trakway.Platform.Rendering;
 /// <summary>A view into the world. The live camera tagged "MainCamera" (else the first live one) is the main camera.</summary>
 public sealed class Camera : Component
 {
-    private static List<Camera> LiveCameras = new(4);
+    private static List<Camera> LiveCameras => EngineState.Current.Cameras;
 
     public Projection Projection { get; set; } = Projection.Perspective;
 
@@ -29,9 +29,10 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            for (int i = 0; i < LiveCameras.Count; i++)
+            var live = LiveCameras;
+            for (int i = 0; i < live.Count; i++)
             {
-                var c = LiveCameras[i];
+                var c = live[i];
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
