@@ -82,8 +82,8 @@ internal sealed class SequenceScheduler
         switch (co.State)
         {
             case Coroutine.WaitState.NextFrame: return true;
-            case Coroutine.WaitState.Seconds: return Time.ScaledNow >= co.ResumeAt - 1e-9;
-            case Coroutine.WaitState.Realtime: return Time.RealNow >= co.ResumeAt - 1e-9;
+            case Coroutine.WaitState.Seconds: return Time.ScaledNow >= co.ResumeAt - Time.DueTolerance;
+            case Coroutine.WaitState.Realtime: return Time.RealNow >= co.ResumeAt - Time.DueTolerance;
             case Coroutine.WaitState.Until:
                 try { return co.Condition!(); }
                 catch (Exception ex) { Report(co, ex); return false; }

@@ -12,6 +12,19 @@ public static class Time
     /// <summary>Most fixed steps run in one frame; the rest of the backlog is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    /// <summary>
+    /// Seconds by which a wait, delayed call or delayed destruction may fall short of its due time
+    /// and still count as due: the clock is a sum of frame times, and their rounding must not
+    /// cost a whole extra frame.
+    /// </summary>
+    internal const double DueTolerance = 1e-9;
+
+    /// <summary>
+    /// Seconds by which the fixed-step backlog may fall short of a step and still run it: the
+    /// backlog sums single-precision frame times, so it rounds more coarsely than the clock.
+    /// </summary>
+    internal const double FixedStepTolerance = 1e-6;
+
     /// <summary>The clock's values, kept on the engine's state.</summary>
     internal sealed class Clock
     {

@@ -13,12 +13,39 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static Matrix4x4 Mirror => Matrix4x4.CreateScale(-1f, 1f, 1f);
 
+    /// <summary>Shortest clip distance, and least gap between the near and far planes, in units.</summary>
+    private const float MinClip = 0.01f;
+
+    /// <summary>Smallest half height of an orthographic view, in units.</summary>
+    private const float MinOrthographicSize = 0.01f;
+
+    /// <summary>Vertical fields of view a perspective camera is kept between, in degrees.</summary>
+    private const float MinFieldOfView = 1f, MaxFieldOfView = 179f;
+
+    /// <summary>Field of view raylib's 3D mode is opened with; the camera's own projection replaces it.</summary>
+    private const float ModeFieldOfView = 60f;
+
+    /// <summary>Colours at least this opaque draw with the solid pass (depth written).</summary>
+    private const float OpaqueAlpha = 0.999f;
+
+    /// <summary>Frames between sweeps for batches no longer drawn.</summary>
+    private const int SweepIntervalFrames = 120;
+
+    /// <summary>Sweeps a batch may sit unused before it is dropped.</summary>
+    private const int IdleSweepsBeforeDrop = 2;
+
+    /// <summary>Squared length below which a light direction counts as none (light from straight above).</summary>
+    private const float MinDirectionLengthSquared = 1e-12f;
+
+    /// <summary>Renderers the per-frame copy holds before it first grows.</summary>
+    private const int InitialRendererCapacity = 1024;
+
     private readonly LitShader shader = new();
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> active = new(64);
     private readonly List<Camera> cameras = new(4);
-    private MeshRenderer[] snapshot = new MeshRenderer[1024];
-    private bool[] seen = new bool[1024];
+    private MeshRenderer[] snapshot = new MeshRenderer[InitialRendererCapacity];
+    private bool[] seen = new bool[InitialRendererCapacity];
     private int frame;
 
     /// <summary>Objects drawn and draw calls made in the last frame (for the bench and tests).</summary>
@@ -40,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
 
         SortCameras();
-        if (cameras.Count == 0) Raylib.ClearBackground(Colors.ToRaylib(new Color(0.55f, 0.78f, 0.95f)));
+        if (cameras.Count == 0) Raylib.ClearBackground(Colors.ToRaylib(Camera.SkyBlue));
         for (int c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
@@ -54,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
             snapshot[i].SetVisible(seen[i]);
             snapshot[i] = null!;
         }
-        if (++frame % 120 == 0) DropIdleBatches();
+        if (++frame % SweepIntervalFrames == 0) DropIdleBatches();
     }
 
     private void SortCameras()
@@ -79,19 +106,19 @@ internal sealed class SceneRenderer : IDisposable
         var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
         var viewRow = Matrix4x4.Transpose(viewRl);
         float aspect = width / (float)Math.Max(1, height);
-        float near = Math.Max(0.01f, cam.NearClip);
-        float far = Math.Max(near + 0.01f, cam.FarClip);
+        float near = Math.Max(MinClip, cam.NearClip);
+        float far = Math.Max(near + MinClip, cam.FarClip);
         Matrix4x4 proj;
         ViewVolume volume;
         if (cam.Projection == Projection.Orthographic)
         {
-            float hh = Math.Max(0.01f, cam.OrthographicSize), hw = hh * aspect;
+            float hh = Math.Max(MinOrthographicSize, cam.OrthographicSize), hw = hh * aspect;
             proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
             volume = ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
         }
         else
         {
-            float fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
+            float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
             proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
             volume = ViewVolume.Perspective(viewRow, fov, aspect, near, far);
         }
@@ -122,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawnObjects++;
         }
 
-        var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), 60f, CameraProjection.Perspective);
+        var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), ModeFieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera3d);
         // BeginMode3D pushed the 2D matrices (EndMode3D restores them); use the camera's own.
         Rlgl.SetMatrixProjection(proj);
@@ -135,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleFrames = 0; }
+        for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleSweeps = 0; }
         active.Clear();
     }
 
@@ -146,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightColor = light != null ? Colors.ToVector3(light.Color) * light.Intensity : Colors.ToVector3(RenderSettings.DefaultLightColor);
         var fog = RenderSettings.FogColor ?? cam.Background;
         var range = RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
-        var dl = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        var dl = dir.LengthSquared() > MinDirectionLengthSquared ? Vector3.Normalize(dir) : -Vector3.UnitY;
         shader.SetScene(MirrorPoint(dl), lightColor, Colors.ToVector3(RenderSettings.AmbientColor), eyeGl, Colors.ToVector3(fog), range);
     }
 
@@ -155,7 +182,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            if ((b.Color.A < 0.999f) != transparent) continue;
+            if ((b.Color.A < OpaqueAlpha) != transparent) continue;
             var gpu = GpuMesh.Of(b.Mesh);
             shader.SetColor(b.Color);
             shader.SetEmissive(b.Emissive);
@@ -169,7 +196,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var (key, b) in batches)
         {
-            if (b.Count == 0 && ++b.IdleFrames > 2) batches.Remove(key);
+            if (b.Count == 0 && ++b.IdleSweeps > IdleSweepsBeforeDrop) batches.Remove(key);
         }
     }
 

@@ -18,7 +18,7 @@ public static class ShowcaseScene
     /// <summary>Colour of the marker cube in the right lane (x = +2.5, magenta); the left one (cyan) is <see cref="LeftMarkerColor"/>.</summary>
     public static readonly Color RightMarkerColor = new(0.9f, 0.05f, 0.9f);
     public static readonly Color LeftMarkerColor = new(0.05f, 0.9f, 0.9f);
-    public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
+    public static readonly Color Sky = Camera.SkyBlue;
 
     /// <summary>Frequency of the tone button at pitch 1, in Hz.</summary>
     public const float ToneHz = 440f;
