@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Trakway.Platform.Rendering;
+using PlatformMesh = Trakway.Platform.Rendering.Mesh;
 
 namespace Trakway.Platform.Desktop.Rendering;
 
@@ -98,31 +99,39 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One camera's view: its matrices, the renderers it sees grouped into batches, then the solid and see-through passes.</summary>
     private void DrawCamera(Camera cam, int width, int height, int n)
     {
         var t = cam.Transform;
-        var eye = t.Position;
-        var eyeGl = MirrorPoint(eye);
+        var eyeGl = MirrorPoint(t.Position);
         var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
-        var viewRow = Matrix4x4.Transpose(viewRl);
         float aspect = width / (float)Math.Max(1, height);
+        var volume = BuildProjection(cam, Matrix4x4.Transpose(viewRl), aspect, out var proj);
+        GatherVisible(cam, volume, n);
+        DrawPasses(cam, eyeGl, viewRl, proj);
+        ClearActiveBatches();
+    }
+
+    /// <summary>The camera's projection matrix and the view volume culling uses, with its clip planes and size kept sane.</summary>
+    private static ViewVolume BuildProjection(Camera cam, in Matrix4x4 viewRow, float aspect, out Matrix4x4 proj)
+    {
         float near = Math.Max(MinClip, cam.NearClip);
         float far = Math.Max(near + MinClip, cam.FarClip);
-        Matrix4x4 proj;
-        ViewVolume volume;
         if (cam.Projection == Projection.Orthographic)
         {
             float hh = Math.Max(MinOrthographicSize, cam.OrthographicSize), hw = hh * aspect;
             proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
-            volume = ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
+            return ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
         }
-        else
-        {
-            float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
-            proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
-            volume = ViewVolume.Perspective(viewRow, fov, aspect, near, far);
-        }
+        float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
+        proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
+        return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+    }
 
+    /// <summary>Marks the renderers the camera sees (within its cull distance and view) and adds each to its batch.</summary>
+    private void GatherVisible(Camera cam, in ViewVolume volume, int n)
+    {
+        var eye = cam.Transform.Position;
         var mirror = Mirror;
         for (int i = 0; i < n; i++)
         {
@@ -132,23 +141,36 @@ internal sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var (lc, lr) = mesh.BoundingSphere;
             var center = Vector3.Transform(lc, world);
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float radius = lr * scale;
+            float radius = lr * LargestAxisScale(world);
             if (Vector3.Distance(center, eye) - radius > cam.CullDistance(r.GameObject.Layer)) continue;
             if (!volume.Sees(MirrorPoint(center), radius)) continue;
             seen[i] = true;
-            var key = new BatchKey(mesh, r.Color, r.Emissive);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, r.Color, r.Emissive);
-                batches.Add(key, batch);
-            }
-            if (batch.Count == 0) active.Add(batch);
-            batch.Add(Matrix4x4.Transpose(world * mirror));
+            BatchFor(mesh, r.Color, r.Emissive).Add(Matrix4x4.Transpose(world * mirror));
             DrawnObjects++;
         }
+    }
 
+    // A bounding sphere scaled by the longest of the matrix's axes still holds the mesh.
+    private static float LargestAxisScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private Batch BatchFor(PlatformMesh mesh, Color color, float emissive)
+    {
+        var key = new BatchKey(mesh, color, emissive);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(mesh, color, emissive);
+            batches.Add(key, batch);
+        }
+        if (batch.Count == 0) active.Add(batch);
+        return batch;
+    }
+
+    /// <summary>Solid batches first with depth written, then see-through ones over them without.</summary>
+    private void DrawPasses(Camera cam, Vector3 eyeGl, in Matrix4x4 viewRl, in Matrix4x4 proj)
+    {
+        var t = cam.Transform;
         var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), ModeFieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera3d);
         // BeginMode3D pushed the 2D matrices (EndMode3D restores them); use the camera's own.
@@ -162,6 +184,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    private void ClearActiveBatches()
+    {
         for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleSweeps = 0; }
         active.Clear();
     }
