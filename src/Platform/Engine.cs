@@ -36,7 +36,7 @@ public sealed partial class Engine : IDisposable
         Sequences = new SequenceScheduler();
         Invoker = new InvokeScheduler();
         Animators = new AnimatorSystem();
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
     }
 
     /// <summary>The engine that owns newly created objects; null when none runs.</summary>

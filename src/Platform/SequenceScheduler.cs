@@ -6,17 +6,12 @@ namespace Trakway.Platform;
 internal sealed class SequenceScheduler
 {
     private readonly List<Coroutine> running = new(256);
-    private int serial;
 
     public int Count => running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine();
-        co.Owner = owner;
-        co.Finished = false;
-        co.Serial = ++serial;
-        co.Stack.Clear();
+        var co = new Coroutine { Owner = owner };
         co.Stack.Push(routine);
         if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
