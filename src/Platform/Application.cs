@@ -7,7 +7,7 @@ public static class Application
     internal sealed class Flags
     {
         public int TargetFrameRate = DefaultFrameRate;
-        public string Identifier = "com.trakway.dasher";
+        public string Identifier = "";
         public RuntimePlatform Platform = RuntimePlatform.Desktop;
         public bool IsFocused = true;
     }
@@ -20,7 +20,7 @@ public static class Application
     /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
     public static int TargetFrameRate { get => F.TargetFrameRate; set => F.TargetFrameRate = value; }
 
-    /// <summary>The game's package identifier.</summary>
+    /// <summary>The game's package identifier, handed over by the game at start-up; empty until then.</summary>
     public static string Identifier { get => F.Identifier; set => F.Identifier = value; }
 
     /// <summary>Which platform this build runs on; the desktop build is never a phone.</summary>

@@ -53,6 +53,7 @@ internal sealed class EngineState
     internal readonly List<Light> Lights = new(2);
     internal readonly List<MeshRenderer> Renderers = new(1024);
     internal readonly List<Canvas> Canvases = new(4);
+    internal readonly Dictionary<string, string> IconNames = new(StringComparer.Ordinal);
 
     internal Audio.IAudioBackend AudioBackend = new Audio.RecordingAudioBackend();
     internal float MasterVolume = 1f;
