@@ -278,7 +278,7 @@ public sealed partial class Engine : IDisposable
         if (root) o.Transform.DetachFromParent();
     }
 
-    private void Finalise(Component c)
+    private static void Finalise(Component c)
     {
         try { c.OnDestroyInternal(); }
         catch (Exception ex) { Report(c, "OnDestroy", ex); }

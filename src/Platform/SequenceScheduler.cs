@@ -89,7 +89,7 @@ internal sealed class SequenceScheduler
         }
     }
 
-    private void Advance(Coroutine co)
+    private static void Advance(Coroutine co)
     {
         while (co.Stack.Count > 0 && !co.Finished)
         {
