@@ -3,17 +3,31 @@ namespace Trakway.Platform;
 /// <summary>The running application: quitting, frame rate, identity, focus.</summary>
 public static class Application
 {
-    /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    /// <summary>The application's values, kept on the engine's state.</summary>
+    internal sealed class Flags
+    {
+        public int TargetFrameRate = DefaultFrameRate;
+        public string Identifier = "";
+        public RuntimePlatform Platform = RuntimePlatform.Desktop;
+        public bool IsFocused = true;
+    }
 
-    /// <summary>The game's package identifier.</summary>
-    public static string Identifier { get; set; } = "com.trakway.dasher";
+    /// <summary>Frames per second a host aims for until the game asks for another rate.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private static Flags F => EngineState.Current.App;
+
+    /// <summary>Frames per second the host aims for; 0 or less means the host's default.</summary>
+    public static int TargetFrameRate { get => F.TargetFrameRate; set => F.TargetFrameRate = value; }
+
+    /// <summary>The game's package identifier, handed over by the game at start-up; empty until then.</summary>
+    public static string Identifier { get => F.Identifier; set => F.Identifier = value; }
 
     /// <summary>Which platform this build runs on; the desktop build is never a phone.</summary>
-    public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+    public static RuntimePlatform Platform { get => F.Platform; set => F.Platform = value; }
 
     /// <summary>False while the window is unfocused or minimised (set by the host).</summary>
-    public static bool IsFocused { get; set; } = true;
+    public static bool IsFocused { get => F.IsFocused; set => F.IsFocused = value; }
 
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit()

@@ -15,7 +15,6 @@ public sealed class Coroutine : IWait
     internal Func<bool>? Condition;
     internal IWait? External;
     internal bool Finished;
-    internal int Serial;
 
     /// <summary>True once the sequence ran to its end or was stopped.</summary>
     public bool IsDone => Finished;

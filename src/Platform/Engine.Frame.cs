@@ -16,7 +16,7 @@ public sealed partial class Engine
         float unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, Time.MaxFrameTime);
         Time.Frames++;
         Time.UnscaledFrameDelta = unscaled;
-        Time.FrameDelta = unscaled * Time.Scale;
+        Time.FrameDelta = unscaled * Time.TimeScale;
         Time.ScaledNow += Time.FrameDelta;
         Time.RealNow += unscaled;
         Input.BeginFrame();
@@ -29,7 +29,7 @@ public sealed partial class Engine
         fixedAccumulator += Time.FrameDelta;
         float step = Time.FixedDeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= step - 1e-6 && steps < Time.MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= step - Time.FixedStepTolerance && steps < Time.MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= step;
             steps++;
@@ -122,7 +122,7 @@ public sealed partial class Engine
         {
             var (obj, due) = delayedDestroys[i];
             if (obj.Destroyed) { delayedDestroys.RemoveAt(i); continue; }
-            if (Time.ScaledNow < due - 1e-9) continue;
+            if (Time.ScaledNow < due - Time.DueTolerance) continue;
             delayedDestroys.RemoveAt(i);
             QueueDestroy(obj);
         }

@@ -4,8 +4,9 @@ using Trakway.Platform.Physics;
 namespace Trakway.Platform;
 
 /// <summary>
-/// The running game world: every object, the frame loop, sequences, delayed calls, physics.
-/// One engine runs at a time (<see cref="Current"/>); hosts create it and call <see cref="Frame"/>.
+/// The running game world: every object, the frame loop, sequences, delayed calls, physics, and
+/// the <see cref="EngineState"/> the static facades read. One engine runs at a time
+/// (<see cref="Current"/>); hosts create it and call <see cref="Frame"/>.
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
@@ -24,21 +25,25 @@ public sealed partial class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        if (Current != null) throw new InvalidOperationException("An engine is already running; dispose it first.");
-        Current = this;
+        var state = EngineState.Current;
+        if (state.Engine != null) throw new InvalidOperationException("An engine is already running; dispose it first.");
+        state.Engine = this;
+        State = state;
         Rng.Seed(options.Seed);
-        Time.ScaledNow = 0; Time.RealNow = 0; Time.Frames = 0; Time.Scale = 1f;
-        Time.FrameDelta = 0f; Time.UnscaledFrameDelta = 0f; Time.InFixedStep = false;
+        state.Clock.Restart();
         Input.Reset(options.ScreenWidth, options.ScreenHeight);
         UI.UiEvents.Reset();
         Sequences = new SequenceScheduler();
         Invoker = new InvokeScheduler();
         Animators = new AnimatorSystem();
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
     }
 
     /// <summary>The engine that owns newly created objects; null when none runs.</summary>
-    public static Engine? Current { get; private set; }
+    public static Engine? Current => EngineState.Current.Engine;
+
+    /// <summary>What this engine changes while it runs: the values behind the static facades.</summary>
+    internal EngineState State { get; }
 
     internal SequenceScheduler Sequences { get; }
     internal InvokeScheduler Invoker { get; }
@@ -114,7 +119,7 @@ public sealed partial class Engine : IDisposable
             if (!objects[i].Destroyed && objects[i].Transform.Parent == null) QueueDestroy(objects[i]);
         FlushDestroys();
         Physics.Dispose();
-        Current = null;
+        State.Engine = null;
     }
 
     internal void Register(GameObject obj)
@@ -273,7 +278,7 @@ public sealed partial class Engine : IDisposable
         if (root) o.Transform.DetachFromParent();
     }
 
-    private void Finalise(Component c)
+    private static void Finalise(Component c)
     {
         try { c.OnDestroyInternal(); }
         catch (Exception ex) { Report(c, "OnDestroy", ex); }

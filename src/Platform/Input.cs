@@ -7,58 +7,68 @@ namespace Trakway.Platform;
 /// </summary>
 public static class Input
 {
-    private enum EventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp }
+    internal enum EventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp }
 
-    private readonly record struct Event(EventKind Kind, Vector2 Position, Key Key);
+    internal readonly record struct Event(EventKind Kind, Vector2 Position, Key Key);
 
     private const int KeyCount = (int)Key.F11 + 1;
-    private static List<Event> queue = new(32);
-    private static bool[] keyHeld = new bool[KeyCount];
-    private static bool[] keyDown = new bool[KeyCount];
-    private static bool[] keyUp = new bool[KeyCount];
-    private static bool pointerHeld, pointerDown, pointerUp;
-    private static Vector2 pointer;
+
+    /// <summary>The pointer and keys of one engine state, and the events waiting for a frame.</summary>
+    internal sealed class Devices
+    {
+        internal readonly List<Event> Queue = new(32);
+        internal readonly bool[] KeyHeld = new bool[KeyCount];
+        internal readonly bool[] KeyDown = new bool[KeyCount];
+        internal readonly bool[] KeyUp = new bool[KeyCount];
+        internal bool PointerHeld, PointerDown, PointerUp;
+        internal Vector2 Pointer;
+    }
+
+    private static Devices D => EngineState.Current.Input;
 
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
-    public static Vector2 MousePosition => pointer;
+    public static Vector2 MousePosition => D.Pointer;
 
     /// <summary>True in the frame the pointer went down.</summary>
-    public static bool GetMouseButtonDown(int button = 0) => button == 0 && pointerDown;
+    public static bool GetMouseButtonDown(int button = 0) => button == 0 && D.PointerDown;
 
     /// <summary>True while the pointer is held.</summary>
-    public static bool GetMouseButton(int button = 0) => button == 0 && pointerHeld;
+    public static bool GetMouseButton(int button = 0) => button == 0 && D.PointerHeld;
 
     /// <summary>True in the frame the pointer was released.</summary>
-    public static bool GetMouseButtonUp(int button = 0) => button == 0 && pointerUp;
+    public static bool GetMouseButtonUp(int button = 0) => button == 0 && D.PointerUp;
 
-    public static bool GetKeyDown(Key key) => keyDown[(int)key];
-    public static bool GetKey(Key key) => keyHeld[(int)key];
-    public static bool GetKeyUp(Key key) => keyUp[(int)key];
+    public static bool GetKeyDown(Key key) => D.KeyDown[(int)key];
+    public static bool GetKey(Key key) => D.KeyHeld[(int)key];
+    public static bool GetKeyUp(Key key) => D.KeyUp[(int)key];
 
     /// <summary>The back key of a phone; Escape on a desktop.</summary>
-    public static bool BackPressed => keyDown[(int)Key.Escape];
+    public static bool BackPressed => D.KeyDown[(int)Key.Escape];
 
     // Host side.
-    public static void PointerDown(Vector2 position) => queue.Add(new Event(EventKind.PointerDown, position, Key.None));
-    public static void PointerUp(Vector2 position) => queue.Add(new Event(EventKind.PointerUp, position, Key.None));
-    public static void PointerMove(Vector2 position) => queue.Add(new Event(EventKind.PointerMove, position, Key.None));
-    public static void KeyPressed(Key key) => queue.Add(new Event(EventKind.KeyDown, default, key));
-    public static void KeyReleased(Key key) => queue.Add(new Event(EventKind.KeyUp, default, key));
+    public static void PointerDown(Vector2 position) => D.Queue.Add(new Event(EventKind.PointerDown, position, Key.None));
+    public static void PointerUp(Vector2 position) => D.Queue.Add(new Event(EventKind.PointerUp, position, Key.None));
+    public static void PointerMove(Vector2 position) => D.Queue.Add(new Event(EventKind.PointerMove, position, Key.None));
+    public static void KeyPressed(Key key) => D.Queue.Add(new Event(EventKind.KeyDown, default, key));
+    public static void KeyReleased(Key key) => D.Queue.Add(new Event(EventKind.KeyUp, default, key));
 
     /// <summary>Events still waiting for a later frame.</summary>
-    public static int PendingEvents => queue.Count;
+    public static int PendingEvents => D.Queue.Count;
 
     internal static void Reset(int width, int height)
     {
-        queue.Clear();
-        Array.Clear(keyHeld); Array.Clear(keyDown); Array.Clear(keyUp);
-        pointerHeld = pointerDown = pointerUp = false;
-        pointer = default;
+        var d = D;
+        d.Queue.Clear();
+        Array.Clear(d.KeyHeld); Array.Clear(d.KeyDown); Array.Clear(d.KeyUp);
+        d.PointerHeld = d.PointerDown = d.PointerUp = false;
+        d.Pointer = default;
         Screen.SetSize(width, height);
     }
 
     internal static void BeginFrame()
     {
+        var d = D;
+        var queue = d.Queue;
         int used = 0;
         for (; used < queue.Count; used++)
         {
@@ -67,30 +77,30 @@ public static class Input
             switch (e.Kind)
             {
                 case EventKind.PointerMove:
-                    pointer = e.Position;
+                    d.Pointer = e.Position;
                     break;
                 case EventKind.PointerDown:
-                    if (pointerDown || pointerUp) { stop = true; break; }
-                    pointer = e.Position;
-                    if (!pointerHeld) { pointerHeld = true; pointerDown = true; }
+                    if (d.PointerDown || d.PointerUp) { stop = true; break; }
+                    d.Pointer = e.Position;
+                    if (!d.PointerHeld) { d.PointerHeld = true; d.PointerDown = true; }
                     break;
                 case EventKind.PointerUp:
-                    if (pointerDown || pointerUp) { stop = true; break; }
-                    pointer = e.Position;
-                    if (pointerHeld) { pointerHeld = false; pointerUp = true; }
+                    if (d.PointerDown || d.PointerUp) { stop = true; break; }
+                    d.Pointer = e.Position;
+                    if (d.PointerHeld) { d.PointerHeld = false; d.PointerUp = true; }
                     break;
                 case EventKind.KeyDown:
                     {
                         int k = (int)e.Key;
-                        if (keyDown[k] || keyUp[k]) { stop = true; break; }
-                        if (!keyHeld[k]) { keyHeld[k] = true; keyDown[k] = true; }
+                        if (d.KeyDown[k] || d.KeyUp[k]) { stop = true; break; }
+                        if (!d.KeyHeld[k]) { d.KeyHeld[k] = true; d.KeyDown[k] = true; }
                         break;
                     }
                 case EventKind.KeyUp:
                     {
                         int k = (int)e.Key;
-                        if (keyDown[k] || keyUp[k]) { stop = true; break; }
-                        if (keyHeld[k]) { keyHeld[k] = false; keyUp[k] = true; }
+                        if (d.KeyDown[k] || d.KeyUp[k]) { stop = true; break; }
+                        if (d.KeyHeld[k]) { d.KeyHeld[k] = false; d.KeyUp[k] = true; }
                         break;
                     }
             }
@@ -101,8 +111,9 @@ public static class Input
 
     internal static void EndFrame()
     {
-        Array.Clear(keyDown);
-        Array.Clear(keyUp);
-        pointerDown = pointerUp = false;
+        var d = D;
+        Array.Clear(d.KeyDown);
+        Array.Clear(d.KeyUp);
+        d.PointerDown = d.PointerUp = false;
     }
 }

@@ -58,7 +58,7 @@ internal sealed class InvokeScheduler
         for (int i = 0; i < n; i++)
         {
             var p = pending[i];
-            if (p.Cancelled || Time.ScaledNow < p.Due - 1e-9) continue;
+            if (p.Cancelled || Time.ScaledNow < p.Due - Time.DueTolerance) continue;
             if (p.Rate > 0f)
             {
                 p.Due += p.Rate;

@@ -8,16 +8,24 @@ public static class Log
 {
     public const int Capacity = 4096;
 
-    private static readonly object Gate = new();
-    private static LogEntry[] ring = new LogEntry[Capacity];
-    private static int start;
-    private static int count;
+    /// <summary>The kept lines and the sink, kept on the engine's state; <see cref="Gate"/> guards the lines.</summary>
+    internal sealed class Ring
+    {
+        public readonly object Gate = new();
+        public readonly LogEntry[] Lines = new LogEntry[Capacity];
+        public int Start;
+        public int Count;
+        public Action<LogEntry>? Sink;
+        public LogLevel SinkLevel = LogLevel.Info;
+    }
+
+    private static Ring R => EngineState.Current.Log;
 
     /// <summary>Receives every line as it is written; null means keep only.</summary>
-    public static Action<LogEntry>? Sink { get; set; }
+    public static Action<LogEntry>? Sink { get => R.Sink; set => R.Sink = value; }
 
     /// <summary>Lowest level passed to the sink (all levels are kept).</summary>
-    public static LogLevel SinkLevel { get; set; } = LogLevel.Info;
+    public static LogLevel SinkLevel { get => R.SinkLevel; set => R.SinkLevel = value; }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -26,13 +34,14 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        var r = R;
         var entry = new LogEntry(level, text, Time.Frames);
-        lock (Gate)
+        lock (r.Gate)
         {
-            if (count < Capacity) ring[(start + count++) % Capacity] = entry;
-            else { ring[start] = entry; start = (start + 1) % Capacity; }
+            if (r.Count < Capacity) r.Lines[(r.Start + r.Count++) % Capacity] = entry;
+            else { r.Lines[r.Start] = entry; r.Start = (r.Start + 1) % Capacity; }
         }
-        if (level >= SinkLevel) Sink?.Invoke(entry);
+        if (level >= r.SinkLevel) r.Sink?.Invoke(entry);
     }
 
     /// <summary>A copy of the kept lines, oldest first.</summary>
@@ -40,10 +49,11 @@ public static class Log
     {
         get
         {
-            lock (Gate)
+            var r = R;
+            lock (r.Gate)
             {
-                var list = new LogEntry[count];
-                for (int i = 0; i < count; i++) list[i] = ring[(start + i) % Capacity];
+                var list = new LogEntry[r.Count];
+                for (int i = 0; i < r.Count; i++) list[i] = r.Lines[(r.Start + i) % Capacity];
                 return list;
             }
         }
@@ -52,11 +62,12 @@ public static class Log
     /// <summary>True when a kept line contains <paramref name="text"/>.</summary>
     public static bool Contains(string text, LogLevel minLevel = LogLevel.Debug)
     {
-        lock (Gate)
+        var r = R;
+        lock (r.Gate)
         {
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < r.Count; i++)
             {
-                var e = ring[(start + i) % Capacity];
+                var e = r.Lines[(r.Start + i) % Capacity];
                 if (e.Level >= minLevel && e.Text.Contains(text, StringComparison.Ordinal)) return true;
             }
             return false;
@@ -66,16 +77,18 @@ public static class Log
     /// <summary>Number of kept lines at or above <paramref name="level"/>.</summary>
     public static int Count(LogLevel level)
     {
-        lock (Gate)
+        var r = R;
+        lock (r.Gate)
         {
             int n = 0;
-            for (int i = 0; i < count; i++) if (ring[(start + i) % Capacity].Level >= level) n++;
+            for (int i = 0; i < r.Count; i++) if (r.Lines[(r.Start + i) % Capacity].Level >= level) n++;
             return n;
         }
     }
 
     public static void Clear()
     {
-        lock (Gate) { start = 0; count = 0; }
+        var r = R;
+        lock (r.Gate) { r.Start = 0; r.Count = 0; }
     }
 }

@@ -1,17 +1,14 @@
-using System.Collections.Concurrent;
-
 namespace Trakway.Platform;
 
 /// <summary>Work posted from background threads, run on the main thread at the start of the next frame.</summary>
 public static class MainThread
 {
-    private static ConcurrentQueue<Action> queue = new();
-
     /// <summary>Queues <paramref name="work"/>; safe from any thread.</summary>
-    public static void Post(Action work) => queue.Enqueue(work);
+    public static void Post(Action work) => EngineState.Current.MainThreadWork.Enqueue(work);
 
     internal static void Drain()
     {
+        var queue = EngineState.Current.MainThreadWork;
         // Only what was queued before this frame runs now; later posts wait for the next frame.
         int n = queue.Count;
         for (int i = 0; i < n && queue.TryDequeue(out var work); i++)

@@ -6,14 +6,19 @@ namespace Trakway.Platform;
 /// </summary>
 public static class Rng
 {
-    private static uint s0 = 0x9E3779B9u, s1 = 0x243F6A88u, s2 = 0xB7E15162u, s3 = 0x6A09E667u;
+    /// <summary>The generator's four words, kept on the engine's state.</summary>
+    internal sealed class Generator
+    {
+        public uint S0 = 0x9E3779B9u, S1 = 0x243F6A88u, S2 = 0xB7E15162u, S3 = 0x6A09E667u;
+    }
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void Seed(int seed)
     {
+        var g = EngineState.Current.Random;
         ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15ul;
-        s0 = Mix(ref z); s1 = Mix(ref z); s2 = Mix(ref z); s3 = Mix(ref z);
-        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        g.S0 = Mix(ref z); g.S1 = Mix(ref z); g.S2 = Mix(ref z); g.S3 = Mix(ref z);
+        if ((g.S0 | g.S1 | g.S2 | g.S3) == 0) g.S0 = 1;
     }
 
     /// <summary>An integer in [min, max); returns min when max ≤ min.</summary>
@@ -33,9 +38,10 @@ public static class Rng
     /// <summary>Raw 32 random bits.</summary>
     public static uint NextUInt()
     {
-        uint result = RotL(s1 * 5u, 7) * 9u;
-        uint t = s1 << 9;
-        s2 ^= s0; s3 ^= s1; s1 ^= s2; s0 ^= s3; s2 ^= t; s3 = RotL(s3, 11);
+        var g = EngineState.Current.Random;
+        uint result = RotL(g.S1 * 5u, 7) * 9u;
+        uint t = g.S1 << 9;
+        g.S2 ^= g.S0; g.S3 ^= g.S1; g.S1 ^= g.S2; g.S0 ^= g.S3; g.S2 ^= t; g.S3 = RotL(g.S3, 11);
         return result;
     }
 

@@ -7,11 +7,21 @@ namespace Trakway.Platform;
 /// </summary>
 public static class SceneManager
 {
-    private static Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
-    internal static string? Pending;
+    /// <summary>The registered builders and the load asked for, kept on the engine's state.</summary>
+    internal sealed class Registry
+    {
+        public readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+        public string? Pending;
+        public string ActiveScene = "";
+    }
+
+    private static Registry R => EngineState.Current.Scenes;
+    private static Dictionary<string, Action> Builders => R.Builders;
+
+    internal static string? Pending { get => R.Pending; set => R.Pending = value; }
 
     /// <summary>Name of the scene loaded last.</summary>
-    public static string ActiveScene { get; internal set; } = "";
+    public static string ActiveScene { get => R.ActiveScene; internal set => R.ActiveScene = value; }
 
     public static void Register(string name, Action build) => Builders[name] = build;
 
@@ -29,6 +39,4 @@ public static class SceneManager
     }
 
     internal static Action Builder(string name) => Builders[name];
-
-    internal static void ClearRegistrations() => Builders.Clear();
 }

@@ -6,17 +6,12 @@ namespace Trakway.Platform;
 internal sealed class SequenceScheduler
 {
     private readonly List<Coroutine> running = new(256);
-    private int serial;
 
     public int Count => running.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine();
-        co.Owner = owner;
-        co.Finished = false;
-        co.Serial = ++serial;
-        co.Stack.Clear();
+        var co = new Coroutine { Owner = owner };
         co.Stack.Push(routine);
         if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
@@ -82,8 +77,8 @@ internal sealed class SequenceScheduler
         switch (co.State)
         {
             case Coroutine.WaitState.NextFrame: return true;
-            case Coroutine.WaitState.Seconds: return Time.ScaledNow >= co.ResumeAt - 1e-9;
-            case Coroutine.WaitState.Realtime: return Time.RealNow >= co.ResumeAt - 1e-9;
+            case Coroutine.WaitState.Seconds: return Time.ScaledNow >= co.ResumeAt - Time.DueTolerance;
+            case Coroutine.WaitState.Realtime: return Time.RealNow >= co.ResumeAt - Time.DueTolerance;
             case Coroutine.WaitState.Until:
                 try { return co.Condition!(); }
                 catch (Exception ex) { Report(co, ex); return false; }
@@ -94,7 +89,7 @@ internal sealed class SequenceScheduler
         }
     }
 
-    private void Advance(Coroutine co)
+    private static void Advance(Coroutine co)
     {
         while (co.Stack.Count > 0 && !co.Finished)
         {

@@ -8,7 +8,9 @@ public sealed class Wait
 {
     internal enum Kind { Seconds, Realtime, FixedStep, Until }
 
-    private static Stack<Wait> Pool = new();
+    // Enough for every sequence of a busy scene; more are garbage once used.
+    private const int PoolLimit = 1024;
+
     internal Kind WaitKind;
     internal double Duration;
     internal Func<bool>? Condition;
@@ -29,7 +31,8 @@ public sealed class Wait
 
     private static Wait Rent(Kind kind, double duration, Func<bool>? condition)
     {
-        var w = Pool.Count > 0 ? Pool.Pop() : new Wait();
+        var pool = EngineState.Current.WaitPool;
+        var w = pool.Count > 0 ? pool.Pop() : new Wait();
         w.WaitKind = kind;
         w.Duration = duration;
         w.Condition = condition;
@@ -39,6 +42,7 @@ public sealed class Wait
     internal static void Return(Wait w)
     {
         w.Condition = null;
-        if (Pool.Count < 1024) Pool.Push(w);
+        var pool = EngineState.Current.WaitPool;
+        if (pool.Count < PoolLimit) pool.Push(w);
     }
 }

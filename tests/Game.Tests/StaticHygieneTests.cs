@@ -5,11 +5,11 @@ namespace Trakway.Game.Tests;
 
 public class StaticHygieneTests
 {
-    // Each game host starts as a fresh process would; state in static readonly collections would leak between them.
+    // Each game host starts as a fresh process would; state the reset cannot put back would leak between them.
     [Fact]
-    public void No_game_type_keeps_mutable_state_in_a_static_readonly_collection()
+    public void No_game_type_keeps_state_a_host_reset_cannot_restore()
     {
-        var offenders = StaticState.FindMutableReadonlyStatics(typeof(MainScene).Assembly);
+        var offenders = StaticState.FindUnrestorable(typeof(MainScene).Assembly);
         Assert.True(offenders.Count == 0, string.Join(", ", offenders));
     }
 }

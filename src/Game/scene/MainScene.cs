@@ -5,7 +5,11 @@ public static class MainScene
 {
     public const string Name = "mainlv";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        GameIdentity.HandOver();
+        SceneManager.Register(Name, Build);
+    }
 
     private static void Build()
     {

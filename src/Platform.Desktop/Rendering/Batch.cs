@@ -15,9 +15,12 @@ internal sealed class Batch
     public PlatformMesh Mesh { get; }
     public Color Color { get; }
     public float Emissive { get; }
-    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    // Room for a typical group of one mesh; doubles when a scene shows more.
+    private const int InitialCapacity = 16;
+
+    public Matrix4x4[] Transforms = new Matrix4x4[InitialCapacity];
     public int Count;
-    public int IdleFrames;
+    public int IdleSweeps;
 
     public void Add(in Matrix4x4 m)
     {

@@ -8,7 +8,7 @@ internal sealed class GpuMesh
 {
     private GpuMesh(Mesh mesh) => Mesh = mesh;
 
-    private static List<PlatformMesh> Uploaded = new();
+    private static List<PlatformMesh> uploaded = new();
 
     public Mesh Mesh { get; }
 
@@ -18,19 +18,19 @@ internal sealed class GpuMesh
         if (source.GpuHandle is GpuMesh g) return g;
         g = Upload(source);
         source.GpuHandle = g;
-        Uploaded.Add(source);
+        uploaded.Add(source);
         return g;
     }
 
     /// <summary>Frees every uploaded mesh (before the GL context goes); a later window uploads again.</summary>
     public static void ReleaseAll()
     {
-        foreach (var m in Uploaded)
+        foreach (var m in uploaded)
         {
             if (m.GpuHandle is GpuMesh g) Raylib.UnloadMesh(g.Mesh);
             m.GpuHandle = null;
         }
-        Uploaded.Clear();
+        uploaded.Clear();
     }
 
     private static unsafe GpuMesh Upload(PlatformMesh src)

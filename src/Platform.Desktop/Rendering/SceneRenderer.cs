@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Trakway.Platform.Rendering;
+using PlatformMesh = Trakway.Platform.Rendering.Mesh;
 
 namespace Trakway.Platform.Desktop.Rendering;
 
@@ -13,12 +14,39 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static Matrix4x4 Mirror => Matrix4x4.CreateScale(-1f, 1f, 1f);
 
+    /// <summary>Shortest clip distance, and least gap between the near and far planes, in units.</summary>
+    private const float MinClip = 0.01f;
+
+    /// <summary>Smallest half height of an orthographic view, in units.</summary>
+    private const float MinOrthographicSize = 0.01f;
+
+    /// <summary>Vertical fields of view a perspective camera is kept between, in degrees.</summary>
+    private const float MinFieldOfView = 1f, MaxFieldOfView = 179f;
+
+    /// <summary>Field of view raylib's 3D mode is opened with; the camera's own projection replaces it.</summary>
+    private const float ModeFieldOfView = 60f;
+
+    /// <summary>Colours at least this opaque draw with the solid pass (depth written).</summary>
+    private const float OpaqueAlpha = 0.999f;
+
+    /// <summary>Frames between sweeps for batches no longer drawn.</summary>
+    private const int SweepIntervalFrames = 120;
+
+    /// <summary>Sweeps a batch may sit unused before it is dropped.</summary>
+    private const int IdleSweepsBeforeDrop = 2;
+
+    /// <summary>Squared length below which a light direction counts as none (light from straight above).</summary>
+    private const float MinDirectionLengthSquared = 1e-12f;
+
+    /// <summary>Renderers the per-frame copy holds before it first grows.</summary>
+    private const int InitialRendererCapacity = 1024;
+
     private readonly LitShader shader = new();
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> active = new(64);
     private readonly List<Camera> cameras = new(4);
-    private MeshRenderer[] snapshot = new MeshRenderer[1024];
-    private bool[] seen = new bool[1024];
+    private MeshRenderer[] snapshot = new MeshRenderer[InitialRendererCapacity];
+    private bool[] seen = new bool[InitialRendererCapacity];
     private int frame;
 
     /// <summary>Objects drawn and draw calls made in the last frame (for the bench and tests).</summary>
@@ -40,7 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
 
         SortCameras();
-        if (cameras.Count == 0) Raylib.ClearBackground(Colors.ToRaylib(new Color(0.55f, 0.78f, 0.95f)));
+        if (cameras.Count == 0) Raylib.ClearBackground(Colors.ToRaylib(Camera.SkyBlue));
         for (int c = 0; c < cameras.Count; c++)
         {
             var cam = cameras[c];
@@ -54,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             snapshot[i].SetVisible(seen[i]);
             snapshot[i] = null!;
         }
-        if (++frame % 120 == 0) DropIdleBatches();
+        if (++frame % SweepIntervalFrames == 0) DropIdleBatches();
     }
 
     private void SortCameras()
@@ -71,31 +99,39 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>One camera's view: its matrices, the renderers it sees grouped into batches, then the solid and see-through passes.</summary>
     private void DrawCamera(Camera cam, int width, int height, int n)
     {
         var t = cam.Transform;
-        var eye = t.Position;
-        var eyeGl = MirrorPoint(eye);
+        var eyeGl = MirrorPoint(t.Position);
         var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
-        var viewRow = Matrix4x4.Transpose(viewRl);
         float aspect = width / (float)Math.Max(1, height);
-        float near = Math.Max(0.01f, cam.NearClip);
-        float far = Math.Max(near + 0.01f, cam.FarClip);
-        Matrix4x4 proj;
-        ViewVolume volume;
+        var volume = BuildProjection(cam, Matrix4x4.Transpose(viewRl), aspect, out var proj);
+        GatherVisible(cam, volume, n);
+        DrawPasses(cam, eyeGl, viewRl, proj);
+        ClearActiveBatches();
+    }
+
+    /// <summary>The camera's projection matrix and the view volume culling uses, with its clip planes and size kept sane.</summary>
+    private static ViewVolume BuildProjection(Camera cam, in Matrix4x4 viewRow, float aspect, out Matrix4x4 proj)
+    {
+        float near = Math.Max(MinClip, cam.NearClip);
+        float far = Math.Max(near + MinClip, cam.FarClip);
         if (cam.Projection == Projection.Orthographic)
         {
-            float hh = Math.Max(0.01f, cam.OrthographicSize), hw = hh * aspect;
+            float hh = Math.Max(MinOrthographicSize, cam.OrthographicSize), hw = hh * aspect;
             proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
-            volume = ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
+            return ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
         }
-        else
-        {
-            float fov = Math.Clamp(cam.FieldOfView, 1f, 179f);
-            proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
-            volume = ViewVolume.Perspective(viewRow, fov, aspect, near, far);
-        }
+        float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
+        proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
+        return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+    }
 
+    /// <summary>Marks the renderers the camera sees (within its cull distance and view) and adds each to its batch.</summary>
+    private void GatherVisible(Camera cam, in ViewVolume volume, int n)
+    {
+        var eye = cam.Transform.Position;
         var mirror = Mirror;
         for (int i = 0; i < n; i++)
         {
@@ -105,24 +141,37 @@ internal sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var (lc, lr) = mesh.BoundingSphere;
             var center = Vector3.Transform(lc, world);
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            float radius = lr * scale;
+            float radius = lr * LargestAxisScale(world);
             if (Vector3.Distance(center, eye) - radius > cam.CullDistance(r.GameObject.Layer)) continue;
             if (!volume.Sees(MirrorPoint(center), radius)) continue;
             seen[i] = true;
-            var key = new BatchKey(mesh, r.Color, r.Emissive);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, r.Color, r.Emissive);
-                batches.Add(key, batch);
-            }
-            if (batch.Count == 0) active.Add(batch);
-            batch.Add(Matrix4x4.Transpose(world * mirror));
+            BatchFor(mesh, r.Color, r.Emissive).Add(Matrix4x4.Transpose(world * mirror));
             DrawnObjects++;
         }
+    }
 
-        var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), 60f, CameraProjection.Perspective);
+    // A bounding sphere scaled by the longest of the matrix's axes still holds the mesh.
+    private static float LargestAxisScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private Batch BatchFor(PlatformMesh mesh, Color color, float emissive)
+    {
+        var key = new BatchKey(mesh, color, emissive);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(mesh, color, emissive);
+            batches.Add(key, batch);
+        }
+        if (batch.Count == 0) active.Add(batch);
+        return batch;
+    }
+
+    /// <summary>Solid batches first with depth written, then see-through ones over them without.</summary>
+    private void DrawPasses(Camera cam, Vector3 eyeGl, in Matrix4x4 viewRl, in Matrix4x4 proj)
+    {
+        var t = cam.Transform;
+        var camera3d = new Camera3D(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up), ModeFieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera3d);
         // BeginMode3D pushed the 2D matrices (EndMode3D restores them); use the camera's own.
         Rlgl.SetMatrixProjection(proj);
@@ -135,7 +184,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleFrames = 0; }
+    }
+
+    private void ClearActiveBatches()
+    {
+        for (int i = 0; i < active.Count; i++) { active[i].Count = 0; active[i].IdleSweeps = 0; }
         active.Clear();
     }
 
@@ -146,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightColor = light != null ? Colors.ToVector3(light.Color) * light.Intensity : Colors.ToVector3(RenderSettings.DefaultLightColor);
         var fog = RenderSettings.FogColor ?? cam.Background;
         var range = RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
-        var dl = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : -Vector3.UnitY;
+        var dl = dir.LengthSquared() > MinDirectionLengthSquared ? Vector3.Normalize(dir) : -Vector3.UnitY;
         shader.SetScene(MirrorPoint(dl), lightColor, Colors.ToVector3(RenderSettings.AmbientColor), eyeGl, Colors.ToVector3(fog), range);
     }
 
@@ -155,7 +208,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < active.Count; i++)
         {
             var b = active[i];
-            if ((b.Color.A < 0.999f) != transparent) continue;
+            if ((b.Color.A < OpaqueAlpha) != transparent) continue;
             var gpu = GpuMesh.Of(b.Mesh);
             shader.SetColor(b.Color);
             shader.SetEmissive(b.Emissive);
@@ -169,7 +222,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var (key, b) in batches)
         {
-            if (b.Count == 0 && ++b.IdleFrames > 2) batches.Remove(key);
+            if (b.Count == 0 && ++b.IdleSweeps > IdleSweepsBeforeDrop) batches.Remove(key);
         }
     }
 

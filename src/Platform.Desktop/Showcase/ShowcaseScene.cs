@@ -18,7 +18,7 @@ public static class ShowcaseScene
     /// <summary>Colour of the marker cube in the right lane (x = +2.5, magenta); the left one (cyan) is <see cref="LeftMarkerColor"/>.</summary>
     public static readonly Color RightMarkerColor = new(0.9f, 0.05f, 0.9f);
     public static readonly Color LeftMarkerColor = new(0.05f, 0.9f, 0.9f);
-    public static readonly Color Sky = new(0.55f, 0.78f, 0.95f);
+    public static readonly Color Sky = Camera.SkyBlue;
 
     /// <summary>Frequency of the tone button at pitch 1, in Hz.</summary>
     public const float ToneHz = 440f;
@@ -251,7 +251,7 @@ public static class ShowcaseScene
         Panel(strip, new Color(1f, 1f, 1f, 0.3f));
         var scroll = strip.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
-        int n = IconPainter.Names.Length;
+        int n = IconPainter.Drawings.Length;
         var content = Element("IconContent", strip.Transform, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(n * 96f + 8f, 0f));
         scroll.Content = content.GetComponent<UIRect>();
         for (int i = 0; i < n; i++)
@@ -260,9 +260,9 @@ public static class ShowcaseScene
             Panel(tile, new Color(0.1f, 0.12f, 0.2f, 0.75f)).BlocksPointer = false;
             var icon = Element("Icon" + i, tile.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(60f, 60f));
             var img = Panel(icon, Color.Lerp(Color.Rgb(255, 210, 80), Color.Rgb(120, 220, 255), i / (float)n));
-            img.Icon = IconPainter.Names[i];
+            img.Icon = IconPainter.Drawings[i];
             img.BlocksPointer = false;
-            Label(Element("IconName" + i, tile.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-6f, 26f)), IconPainter.Names[i], 15f);
+            Label(Element("IconName" + i, tile.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-6f, 26f)), IconPainter.Drawings[i], 15f);
         }
 
         // Buttons: each changes something on screen or in the speakers.

@@ -1,26 +1,28 @@
 using Raylib_cs;
+using Trakway.Platform.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Trakway.Platform.Desktop.Ui;
 
 /// <summary>
 /// Flat vector icons drawn from raylib primitives inside a rect (top-left pixel coordinates),
-/// so the UI needs no image files. Names are lower case; unknown names draw nothing.
+/// so the UI needs no image files. Drawings have plain lower-case names of what they show; a
+/// game names its icons itself (<see cref="Icons"/>). Unknown names draw nothing.
 /// </summary>
 internal static class IconPainter
 {
-    /// <summary>The icon names this painter knows.</summary>
-    public static readonly string[] Names =
+    /// <summary>The drawings this painter knows.</summary>
+    public static readonly string[] Drawings =
     [
         "coin", "key", "magnet", "star", "heart", "pause", "play", "close", "check", "plus",
         "arrow-left", "arrow-right", "arrow-up", "arrow-down", "lock", "sound", "mute", "music",
-        "gear", "trophy", "box", "jetpack", "sneakers", "multiplier", "board", "shield", "video", "home",
+        "gear", "trophy", "crate", "rocket-pack", "shoe", "times-two", "deck", "shield", "video", "home",
     ];
 
-    public static bool IsKnown(string name) => Array.IndexOf(Names, name) >= 0;
-
-    public static bool Draw(string name, Rectangle r, Color color)
+    /// <summary>Draws the icon the game calls <paramref name="icon"/>; false when no drawing has that name.</summary>
+    public static bool Draw(string icon, Rectangle r, Color color)
     {
+        string name = Icons.DrawingFor(icon);
         var c = Colors.ToRaylib(color);
         var dark = Colors.ToRaylib(Colors.Shade(color, -0.45f));
         var light = Colors.ToRaylib(Colors.Shade(color, 0.45f));
@@ -121,30 +123,30 @@ internal static class IconPainter
                 Raylib.DrawRectangleRec(new Rectangle(m.X - u * 0.6f, m.Y, u * 1.2f, u * 2.6f), c);
                 Raylib.DrawRectangleRec(new Rectangle(m.X - u * 2.4f, m.Y + u * 2.6f, u * 4.8f, u * 1.3f), c);
                 return true;
-            case "box":
+            case "crate":
                 Raylib.DrawRectangleRounded(new Rectangle(m.X - u * 4f, m.Y - u * 3f, u * 8f, u * 7f), 0.15f, 4, c);
                 Raylib.DrawRectangleRec(new Rectangle(m.X - u * 4.4f, m.Y - u * 3.8f, u * 8.8f, u * 2f), light);
                 Raylib.DrawRectangleRec(new Rectangle(m.X - u * 0.7f, m.Y - u * 3.8f, u * 1.4f, u * 7.8f), dark);
                 return true;
-            case "jetpack":
+            case "rocket-pack":
                 Raylib.DrawRectangleRounded(new Rectangle(m.X - u * 3.6f, m.Y - u * 4f, u * 3f, u * 6f), 0.5f, 6, c);
                 Raylib.DrawRectangleRounded(new Rectangle(m.X + u * 0.6f, m.Y - u * 4f, u * 3f, u * 6f), 0.5f, 6, c);
                 Tri(new Vector2(m.X - u * 3.3f, m.Y + u * 2f), new Vector2(m.X - u * 2.1f, m.Y + u * 4.8f), new Vector2(m.X - u * 0.9f, m.Y + u * 2f), light);
                 Tri(new Vector2(m.X + u * 0.9f, m.Y + u * 2f), new Vector2(m.X + u * 2.1f, m.Y + u * 4.8f), new Vector2(m.X + u * 3.3f, m.Y + u * 2f), light);
                 return true;
-            case "sneakers":
+            case "shoe":
                 Raylib.DrawRectangleRounded(new Rectangle(m.X - u * 4.5f, m.Y + u * 0.5f, u * 9f, u * 2.5f), 0.6f, 6, c);
                 Raylib.DrawRectangleRounded(new Rectangle(m.X - u * 4.5f, m.Y - u * 3f, u * 4f, u * 4.5f), 0.4f, 6, c);
                 Raylib.DrawRectangleRec(new Rectangle(m.X - u * 4.5f, m.Y + u * 2.3f, u * 9f, u * 0.9f), light);
                 return true;
-            case "multiplier":
+            case "times-two":
                 Raylib.DrawLineEx(new Vector2(m.X - u * 4f, m.Y - u * 2f), new Vector2(m.X - u * 0.5f, m.Y + u * 2f), u * 1.2f, c);
                 Raylib.DrawLineEx(new Vector2(m.X - u * 0.5f, m.Y - u * 2f), new Vector2(m.X - u * 4f, m.Y + u * 2f), u * 1.2f, c);
                 Raylib.DrawRing(new Vector2(m.X + u * 2.3f, m.Y - u * 0.8f), u * 0.9f, u * 2f, 180, 400, 16, c);
                 Raylib.DrawLineEx(new Vector2(m.X + u * 3.7f, m.Y + u * 0.4f), new Vector2(m.X + u * 0.6f, m.Y + u * 3.2f), u * 1.1f, c);
                 Raylib.DrawRectangleRec(new Rectangle(m.X + u * 0.4f, m.Y + u * 2.6f, u * 4f, u * 1.1f), c);
                 return true;
-            case "board":
+            case "deck":
                 Raylib.DrawRectangleRounded(new Rectangle(m.X - u * 4.8f, m.Y - u * 1.4f, u * 9.6f, u * 2.8f), 1f, 8, c);
                 Raylib.DrawCircleV(new Vector2(m.X - u * 2.8f, m.Y + u * 2.4f), u * 1f, dark);
                 Raylib.DrawCircleV(new Vector2(m.X + u * 2.8f, m.Y + u * 2.4f), u * 1f, dark);

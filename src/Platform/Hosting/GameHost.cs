@@ -8,7 +8,8 @@ namespace Trakway.Platform.Hosting;
 /// <summary>
 /// The headless host: a real engine stepped at a fixed frame time with injected input, a
 /// recording audio backend and a private data folder. Each host starts from a fresh process
-/// state (every static of the engine and the game back at its initial value). One at a time.
+/// state: a new engine state, and every static of the game (and of the engine's services) back
+/// at its initial value. One at a time.
 /// </summary>
 [KeepAcrossHosts]
 public sealed class GameHost : IDisposable
@@ -31,14 +32,13 @@ public sealed class GameHost : IDisposable
     public RecordingAudioBackend Audio { get; private set; } = null!;
     public string DataFolder { get; }
 
-    /// <summary>Starts a host: resets statics, registers scenes, creates the engine and loads the scene.</summary>
+    /// <summary>Starts a host: fresh engine state and game statics, registers scenes, creates the engine and loads the scene.</summary>
     public static GameHost Start(GameHostOptions options)
     {
         if (live != null) throw new InvalidOperationException("A host is already running; dispose it first.");
-        var assemblies = new List<Assembly> { typeof(Engine).Assembly };
-        assemblies.AddRange(options.Assemblies);
-        if (options.RegisterScenes != null) assemblies.Add(options.RegisterScenes.Method.DeclaringType!.Assembly);
-        StaticState.Reset(assemblies);
+        EngineState.Renew();
+        StaticState.Reset(ServiceTypes);
+        StaticState.Reset(GameAssemblies(options));
 
         var host = new GameHost(options);
         live = host;
@@ -62,6 +62,20 @@ public sealed class GameHost : IDisposable
             throw;
         }
         return host;
+    }
+
+    // The engine's services keep their own statics; they start fresh with the game's.
+    private static readonly Type[] ServiceTypes = typeof(Engine).Assembly.GetTypes()
+        .Where(t => t.Namespace is { } ns && (ns == typeof(Settings).Namespace || ns.StartsWith(typeof(Settings).Namespace + ".", StringComparison.Ordinal)))
+        .ToArray();
+
+    private static List<Assembly> GameAssemblies(GameHostOptions options)
+    {
+        var assemblies = new List<Assembly>(options.Assemblies);
+        if (options.RegisterScenes != null) assemblies.Add(options.RegisterScenes.Method.DeclaringType!.Assembly);
+        // The engine's own state was renewed above; its type initialisers never run twice.
+        assemblies.RemoveAll(a => a == typeof(Engine).Assembly);
+        return assemblies;
     }
 
     /// <summary>Addresses the game asked to open outside itself, oldest first (a headless host only records them).</summary>

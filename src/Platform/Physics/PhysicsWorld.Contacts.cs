@@ -84,10 +84,17 @@ public sealed partial class PhysicsWorld
     private static readonly float TouchSlop = ContactData.Contact.BreakThreshold;
 
     /// <summary>
+    /// Usage bits of all four contact points, now (bits 0-3) and in the last solve (bits 4-7);
+    /// a contact with none of them set holds no point at all.
+    /// </summary>
+    private const uint SlotBits = 0xFF;
+
+    /// <summary>
     /// Mean normal and point of the contact's touching points; false when none touches (a swept
     /// contact predicted ahead of the bodies). Jitter's normal pushes Body2.
     /// </summary>
-    private const uint SlotBits = 0xFF;
+    // Opposite normals can cancel; a sum shorter than this has no direction, so it points up.
+    private const float MinNormalLength = 1e-9f;
 
     private static bool Summarise(ref ContactData data, bool s2IsBody2, out Vector3 normalTowardS2, out Vector3 point)
     {
@@ -111,7 +118,7 @@ public sealed partial class PhysicsWorld
         }
         var normal = n.ToVector3();
         float len = normal.Length();
-        normalTowardS2 = len > 1e-9f ? normal / len : Vector3.UnitY;
+        normalTowardS2 = len > MinNormalLength ? normal / len : Vector3.UnitY;
         if (!s2IsBody2) normalTowardS2 = -normalTowardS2;
         point = origin1.ToVector3() + p.ToVector3() / count;
         return true;

@@ -3,11 +3,21 @@ namespace Trakway.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Before the step: moved bodies teleport (velocity and contacts kept), waiting colliders join,
-    /// shapes follow their objects' local poses and sizes, moved statics follow their objects, and
-    /// gravity of this step goes into the velocity of dynamic bodies that use it.
+    /// Before the step, in this order: moved bodies teleport (velocity and contacts kept), waiting
+    /// colliders join, body shapes follow their objects' local poses and sizes and dynamic bodies
+    /// take this step's gravity, moved statics follow their objects, and colliders whose object
+    /// changed body move to their new one.
     /// </summary>
     private void SyncIn(float dt)
+    {
+        TeleportMovedBodies();
+        AttachPending();
+        PrepareMovingBodies(dt);
+        FollowMovedStatics();
+        RehomeColliders();
+    }
+
+    private void TeleportMovedBodies()
     {
         for (int i = 0; i < moving.Count; i++)
         {
@@ -20,45 +30,58 @@ public sealed partial class PhysicsWorld
             body.Position = t.Position.ToJ();
             rb.SyncedVersion = v;
         }
+    }
 
-        if (pendingAttach.Count > 0)
+    private void AttachPending()
+    {
+        if (pendingAttach.Count == 0) return;
+        for (int i = 0; i < pendingAttach.Count; i++)
         {
-            for (int i = 0; i < pendingAttach.Count; i++)
-            {
-                var c = pendingAttach[i];
-                if (c.PendingAttach) Attach(c);
-            }
-            pendingAttach.Clear();
+            var c = pendingAttach[i];
+            if (c.PendingAttach) Attach(c);
         }
+        pendingAttach.Clear();
+    }
 
+    private void PrepareMovingBodies(float dt)
+    {
         for (int i = 0; i < moving.Count; i++)
         {
             var rb = moving[i];
             var body = rb.Body!;
-            bool changed = false;
-            for (int k = 0; k < rb.Colliders.Count; k++)
-            {
-                var c = rb.Colliders[k];
-                var t = c.Transform;
-                int v = t.HierarchyVersion;
-                if (v == c.SyncedVersion && !c.ShapeDirty) continue;
-                if (c.GameObject != rb.GameObject && FindRigidbody(c) != rb)
-                {
-                    rehome.Add(c);
-                    continue;
-                }
-                changed |= c.ApplySize(c.Shape!.Inner, t.LossyScale);
-                LocalPose(c, rb.Transform, out var p, out var r);
-                changed |= c.Shape.SetLocalPose(p, r);
-                c.SyncedVersion = v;
-                c.ShapeDirty = false;
-            }
             // A reshaped body refreshes its bounds and drops contact points of the old shape.
-            if (changed) body.Position = body.Position;
+            if (SyncBodyColliders(rb)) body.Position = body.Position;
             rb.PreStepPosition = body.Position.ToVector3();
             if (rb.UseGravity && !rb.IsKinematic) body.Velocity += (gravity * dt).ToJ();
         }
+    }
 
+    /// <summary>Shapes of <paramref name="rb"/> follow their colliders' poses and sizes; true when one changed.</summary>
+    private bool SyncBodyColliders(Rigidbody rb)
+    {
+        bool changed = false;
+        for (int k = 0; k < rb.Colliders.Count; k++)
+        {
+            var c = rb.Colliders[k];
+            var t = c.Transform;
+            int v = t.HierarchyVersion;
+            if (v == c.SyncedVersion && !c.ShapeDirty) continue;
+            if (c.GameObject != rb.GameObject && FindRigidbody(c) != rb)
+            {
+                rehome.Add(c);
+                continue;
+            }
+            changed |= c.ApplySize(c.Shape!.Inner, t.LossyScale);
+            LocalPose(c, rb.Transform, out var p, out var r);
+            changed |= c.Shape.SetLocalPose(p, r);
+            c.SyncedVersion = v;
+            c.ShapeDirty = false;
+        }
+        return changed;
+    }
+
+    private void FollowMovedStatics()
+    {
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
@@ -80,18 +103,19 @@ public sealed partial class PhysicsWorld
             // Setting the position also refreshes the broadphase bounds at once.
             body.Position = t.Position.ToJ();
         }
+    }
 
-        if (rehome.Count > 0)
+    /// <summary>Colliders re-parented under or away from a body leave their old body and join the new one.</summary>
+    private void RehomeColliders()
+    {
+        if (rehome.Count == 0) return;
+        for (int i = 0; i < rehome.Count; i++)
         {
-            // Re-parented under or away from a body.
-            for (int i = 0; i < rehome.Count; i++)
-            {
-                var c = rehome[i];
-                Detach(c);
-                Attach(c);
-            }
-            rehome.Clear();
+            var c = rehome[i];
+            Detach(c);
+            Attach(c);
         }
+        rehome.Clear();
     }
 
     /// <summary>After the step: frozen axes keep their pre-step position; positions go back to the transforms.</summary>

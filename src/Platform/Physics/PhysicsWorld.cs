@@ -26,9 +26,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private int nextSeq;
     private bool disposed;
 
-    internal PhysicsWorld(Engine engine)
+    internal PhysicsWorld()
     {
-        _ = engine;
         world = new World
         {
             AllowDeactivation = false,

@@ -3,7 +3,7 @@ namespace Trakway.Platform.Rendering;
 /// <summary>A view into the world. The live camera tagged "MainCamera" (else the first live one) is the main camera.</summary>
 public sealed class Camera : Component
 {
-    private static List<Camera> LiveCameras = new(4);
+    private static List<Camera> LiveCameras => EngineState.Current.Cameras;
 
     public Projection Projection { get; set; } = Projection.Perspective;
 
@@ -19,7 +19,13 @@ public sealed class Camera : Component
     /// <summary>Per-layer cull distances (0 = use <see cref="FarClip"/>).</summary>
     public float[] LayerCullDistances { get; set; } = new float[32];
 
-    public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
+    /// <summary>Clear daytime sky: what a camera clears to until the scene sets its background.</summary>
+    public static readonly Color SkyBlue = new(0.55f, 0.78f, 0.95f);
+
+    public Color Background { get; set; } = SkyBlue;
+
+    // A point in the eye's plane has no place on the screen; it is projected from just in front.
+    private const float MinViewDepth = 1e-6f;
 
     /// <summary>Cameras draw in increasing depth order.</summary>
     public int Depth { get; set; }
@@ -29,9 +35,10 @@ public sealed class Camera : Component
         get
         {
             Camera? first = null;
-            for (int i = 0; i < LiveCameras.Count; i++)
+            var live = LiveCameras;
+            for (int i = 0; i < live.Count; i++)
             {
-                var c = LiveCameras[i];
+                var c = live[i];
                 if (c.CompareTag("MainCamera")) return c;
                 first ??= c;
             }
@@ -72,7 +79,7 @@ public sealed class Camera : Component
         else
         {
             float t = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
-            float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            float z = MathF.Abs(local.Z) < MinViewDepth ? MinViewDepth : local.Z;
             nx = local.X / (z * t * aspect);
             ny = local.Y / (z * t);
         }

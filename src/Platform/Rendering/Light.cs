@@ -6,9 +6,12 @@ namespace Trakway.Platform.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
-    private static List<Light> LiveLights = new(2);
+    private static List<Light> LiveLights => EngineState.Current.Lights;
 
-    public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
+    /// <summary>Warm white of the midday sun, the colour a light has until the scene sets one.</summary>
+    public static readonly Color SunColor = new(1f, 0.97f, 0.9f);
+
+    public Color Color { get; set; } = SunColor;
 
     /// <summary>Multiplier of <see cref="Color"/>; 1 is full sun.</summary>
     public float Intensity { get; set; } = 1f;

@@ -3,7 +3,7 @@ namespace Trakway.Platform.Rendering;
 /// <summary>Draws a mesh with a flat colour (lit), optionally glowing.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private static List<MeshRenderer> LiveRenderers = new(1024);
+    private static List<MeshRenderer> LiveRenderers => EngineState.Current.Renderers;
     private int liveIndex = -1;
 
     public Mesh? Mesh { get; set; }

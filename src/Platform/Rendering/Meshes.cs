@@ -7,35 +7,40 @@ namespace Trakway.Platform.Rendering;
 /// </summary>
 public static class Meshes
 {
-    // Writable on purpose: a host reset clears these and the meshes are built again.
-    private static Mesh? box;
-    private static Mesh? capsule;
-    private static Mesh? plane;
-    private static Mesh? wedge;
-    private static Dictionary<int, Mesh>? prisms;
-    private static Mesh?[]? spheres;
+    /// <summary>The meshes built so far, kept on the engine's state so each host builds its own.</summary>
+    internal sealed class Cache
+    {
+        public Mesh? Box;
+        public Mesh? Capsule;
+        public Mesh? Plane;
+        public Mesh? Wedge;
+        public readonly Dictionary<int, Mesh> Prisms = new();
+        public readonly Mesh?[] Spheres = new Mesh?[MaxSphereDetail + 1];
+    }
+
+    private static Cache Built => EngineState.Current.Meshes;
 
     public const int MinPrismSides = 3;
     public const int MaxPrismSides = 64;
     public const int MaxSphereDetail = 4;
 
     /// <summary>Unit cube centred on the origin (size 1).</summary>
-    public static Mesh Box => box ??= BuildBox();
+    public static Mesh Box => Built.Box ??= BuildBox();
 
     /// <summary>Capsule along y: radius 0.5, total height 2 (hemispheres centred at y = ±0.5).</summary>
-    public static Mesh Capsule => capsule ??= BuildCapsule(12, 3);
+    public static Mesh Capsule => Built.Capsule ??= BuildCapsule(12, 3);
 
     /// <summary>1 x 1 square in the xz plane, facing +y.</summary>
-    public static Mesh Plane => plane ??= BuildPlane();
+    public static Mesh Plane => Built.Plane ??= BuildPlane();
 
     /// <summary>Unit box footprint; a ramp rising from y = -0.5 at z = -0.5 to y = +0.5 at z = +0.5.</summary>
-    public static Mesh Wedge => wedge ??= BuildWedge();
+    public static Mesh Wedge => Built.Wedge ??= BuildWedge();
 
     /// <summary>Cylinder along y with flat sides: radius 0.5, height 1, centred. Sides are clamped to 3..64.</summary>
     public static Mesh Prism(int sides = 12)
     {
         sides = Math.Clamp(sides, MinPrismSides, MaxPrismSides);
-        prisms ??= new Dictionary<int, Mesh>();
+        var prisms = Built.Prisms;
         if (!prisms.TryGetValue(sides, out var mesh))
         {
             mesh = BuildPrism(sides);
@@ -48,8 +53,7 @@ public static class Meshes
     public static Mesh Sphere(int detail = 1)
     {
         detail = Math.Clamp(detail, 0, MaxSphereDetail);
-        spheres ??= new Mesh?[MaxSphereDetail + 1];
-        return spheres[detail] ??= BuildSphere(detail);
+        return Built.Spheres[detail] ??= BuildSphere(detail);
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Trakway.Platform.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static List<Canvas> LiveCanvases = new(4);
+    private static List<Canvas> LiveCanvases => EngineState.Current.Canvases;
 
     public float ReferenceWidth { get; set; } = 540f;
     public float ReferenceHeight { get; set; } = 960f;

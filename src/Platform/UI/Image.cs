@@ -9,7 +9,7 @@ public sealed class Image : Component
     public ImageShape Shape { get; set; } = ImageShape.Rounded;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
-    /// <summary>Name of a drawn icon ("coin", "key", "magnet" …), or null for a plain panel.</summary>
+    /// <summary>Name of a drawn icon ("coin", "key", "magnet" …, or a name the game gave one with <see cref="Icons"/>), or null for a plain panel.</summary>
     public string? Icon { get; set; }
 
     /// <summary>Part shown, 0..1.</summary>

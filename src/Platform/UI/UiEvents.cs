@@ -6,12 +6,22 @@ namespace Trakway.Platform.UI;
 /// </summary>
 public static class UiEvents
 {
-    private static Button? pressed;
-    private static Button? hovered;
-    private static Vector2 lastPointer = new(float.NaN, float.NaN);
+    /// <summary>The pointer's hold on the UI, kept on the engine's state.</summary>
+    internal sealed class Pointer
+    {
+        public Button? Pressed;
+        public Button? Hovered;
+        public Vector2 LastPosition = Nowhere;
+        public GameObject? LastPressTarget;
+    }
+
+    // Never equal to a real position, so the first frame always hit-tests.
+    private static readonly Vector2 Nowhere = new(float.NaN, float.NaN);
+
+    private static Pointer P => EngineState.Current.UiPointer;
 
     /// <summary>The UI element (button or blocking image) that took the last pointer press, if any.</summary>
-    public static GameObject? LastPressTarget { get; private set; }
+    public static GameObject? LastPressTarget => P.LastPressTarget;
 
     /// <summary>Topmost button or blocking image at <paramref name="pixel"/> (origin bottom-left).</summary>
     public static GameObject? HitTest(Vector2 pixel)
@@ -27,36 +37,38 @@ public static class UiEvents
 
     internal static void Reset()
     {
-        pressed = null;
-        hovered = null;
-        LastPressTarget = null;
-        lastPointer = new(float.NaN, float.NaN);
+        var s = P;
+        s.Pressed = null;
+        s.Hovered = null;
+        s.LastPressTarget = null;
+        s.LastPosition = Nowhere;
     }
 
     internal static void Process()
     {
+        var s = P;
         var p = Input.MousePosition;
         bool down = Input.GetMouseButtonDown(), up = Input.GetMouseButtonUp();
-        if (!down && !up && p == lastPointer && (pressed == null || pressed.IsActiveAndEnabled)) return;
-        lastPointer = p;
+        if (!down && !up && p == s.LastPosition && (s.Pressed == null || s.Pressed.IsActiveAndEnabled)) return;
+        s.LastPosition = p;
         var target = HitTest(p);
         var button = target?.GetComponent<Button>();
-        if (hovered != button)
+        if (s.Hovered != button)
         {
-            if (hovered != null) hovered.Hovered = false;
-            hovered = button;
-            if (hovered != null) hovered.Hovered = true;
+            if (s.Hovered != null) s.Hovered.Hovered = false;
+            s.Hovered = button;
+            if (s.Hovered != null) s.Hovered.Hovered = true;
         }
         if (down)
         {
-            LastPressTarget = target;
-            if (button != null && button.Interactable) { pressed = button; button.Pressed = true; }
+            s.LastPressTarget = target;
+            if (button != null && button.Interactable) { s.Pressed = button; button.Pressed = true; }
         }
-        if (pressed != null && (!pressed.IsActiveAndEnabled || up))
+        if (s.Pressed != null && (!s.Pressed.IsActiveAndEnabled || up))
         {
-            var b = pressed;
+            var b = s.Pressed;
             b.Pressed = false;
-            pressed = null;
+            s.Pressed = null;
             if (up && b == button && b.IsActiveAndEnabled) b.Click();
         }
     }

@@ -76,6 +76,7 @@ public class AppServicesTests : IDisposable
     public void The_store_page_is_the_pattern_filled_with_the_identifier()
     {
         using var host = GameHost.Start(new GameHostOptions { Settings = new Settings { StorePagePattern = "https://shop.invalid/apps/{id}/details" } });
+        Application.Identifier = "com.trakway.dasher";
         Assert.Equal("https://shop.invalid/apps/com.trakway.dasher/details", AppServices.StorePage);
         Assert.True(AppServices.OpenUrl(AppServices.StorePage));
         Assert.Equal(["https://shop.invalid/apps/com.trakway.dasher/details"], host.OpenedUrls);
