@@ -71,7 +71,18 @@ public partial class Perencamera
         {
             yield return Wait.Seconds(0.001f);
             distance -= 0.1f;
+            // A run started away from the start line builds up its speed like the first one.
+            if (Playermuving.speedmuving <= 15f) Playermuving.speedmuving += 1f;
         }
+    }
+
+    /// <summary>Back on the menu without a reload: the rig's clip takes the camera again and runs the next start.</summary>
+    public void backtomenu()
+    {
+        amin = GetComponent<Animator>();
+        if (amin == null) return;
+        amin.Enabled = true;
+        amin.SetBool("play", false);
     }
 
     /// <summary>Scene event: enables the game-flow object's animator.</summary>
