@@ -12,6 +12,12 @@ public partial class UImanager
     /// <summary>Far clip of the follow camera once a run is over: only what stands right in front of it is drawn.</summary>
     public const float RunOverFarClip = 3f;
 
+    /// <summary>Least distance from the runner to the first pattern of the next run (a first start gives about 95).</summary>
+    public const float FairStartGap = 96f;
+
+    // A pattern lands this far past the track step that places it.
+    private const float PatternLead = 16f;
+
     /// <summary>Loss handling is armed.</summary>
     public bool alowcall;
 
@@ -195,7 +201,12 @@ public partial class UImanager
         needkey = 0;
         checkthedie = 0;
         coinforuplv = 5000;
-        if (runner != null) runner.StartCoroutine(runner.playagain(0));
+        if (runner != null)
+        {
+            // The next run starts where this one ended: its first pattern must stand as far ahead as on a first start.
+            Maketrakway.checkshowx = MathF.Max(Maketrakway.checkshowx, runner.Transform.Position.Z + FairStartGap - PatternLead);
+            runner.StartCoroutine(runner.playagain(0));
+        }
         if (Manageritem.box)
         {
             Time.TimeScale = 1f;
