@@ -18,6 +18,9 @@ public partial class UImanager
     // A pattern lands this far past the track step that places it.
     private const float PatternLead = 16f;
 
+    /// <summary>The log line of a run that beat the best, written as its fanfare starts.</summary>
+    public const string NewBestLine = "New high score";
+
     /// <summary>Loss handling is armed.</summary>
     public bool alowcall;
 
@@ -234,6 +237,7 @@ public partial class UImanager
         else
         {
             Playermuving.isplay = false;
+            Log.Info(NewBestLine);
             Soundmanager.soundmanager?.PlaynewHighscore();
             newcoinmaxmung?.SetActive(true);
             LoaDingcharacterOnshowNewHideSocore();

@@ -65,6 +65,8 @@ public partial class Perencamera
             yield break;
         }
         runner.Transform.Translate(0f, 0f, -5f);
+        // The score counts from where the runner now stands, so it never starts below 0.
+        runner.savethetranformcheckformuvingvoin = MathF.Min(runner.savethetranformcheckformuvingvoin, runner.Transform.Position.Z);
         Transform.Translate(0f, 0f, -7f);
         distance = 15f;
         for (int i = 0; i < 100; i++)
