@@ -21,6 +21,10 @@ public partial class UImanager
     /// <summary>The log line of a run that beat the best, written as its fanfare starts.</summary>
     public const string NewBestLine = "New high score";
 
+    /// <summary>Log lines that mark the end of a run and the lose panel's finished count-up ("…: score N, coins M").</summary>
+    public const string RunOverLine = "Run over";
+    public const string ResultLine = "Run result";
+
     /// <summary>Loss handling is armed.</summary>
     public bool alowcall;
 
@@ -201,6 +205,7 @@ public partial class UImanager
         var rig = Perencamera.managerscen;
         rig?.StartCoroutine(rig.delayfolowcameradie());
         Playermuving.isplay = false;
+        Log.Info(RunOverLine + ": score " + coinmuving + ", coins " + coin);
         needkey = 0;
         checkthedie = 0;
         coinforuplv = 5000;
@@ -305,6 +310,7 @@ public partial class UImanager
         }
         if (yourcoinmuvingnow != null) yourcoinmuvingnow.Content = value.ToString();
         if (yourcoinnow != null) yourcoinnow.Content = value1.ToString();
+        Log.Info(ResultLine + ": score " + value + ", coins " + value1);
     }
 
     /// <summary>Use-key button of the revive offer.</summary>

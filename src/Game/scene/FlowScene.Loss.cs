@@ -9,8 +9,8 @@ public static partial class FlowScene
     private static readonly Color Green = Color.Rgb(60, 200, 80);
 
     /// <summary>Where the new-best display rests and where it glides in from, in the camera's own axes.</summary>
-    public static readonly Vector3 NewBestRest = new(0f, -1.05f, 1.2f);
-    public static readonly Vector3 NewBestStart = new(0f, -1.05f, 3.2f);
+    public static readonly Vector3 NewBestRest = new(0f, -0.95f, 1.2f);
+    public static readonly Vector3 NewBestStart = new(0f, -0.95f, 3.2f);
 
     private static void LossPanels(Transform parent, UImanager ui)
     {
@@ -83,18 +83,19 @@ public static partial class FlowScene
         Icon(card.Transform, "yourkeytxticon", "key", new Vector2(0.5f, 1f), new Vector2(40, -100), 30f, Color.White);
         ui.yourkeytxt = LeftLabel(card.Transform, "yourkeytxt", "0", 28f, new Vector2(0.5f, 1f), new Vector2(120, -100), new Vector2(130, 36), Color.White);
 
-        Label(card.Transform, "scorelabel", "SCORE", 26f, new Vector2(0.5f, 0.5f), new Vector2(0, 112), new Vector2(300, 32), Color.Rgb(190, 210, 255));
-        ui.yourcoinmuvingnow = Label(card.Transform, "yourcoinmuvingnow", "0", 64f, new Vector2(0.5f, 0.5f), new Vector2(0, 66), new Vector2(440, 72), Color.White);
-        Icon(card.Transform, "yourcoinnowicon", "coin", new Vector2(0.5f, 0.5f), new Vector2(-60, 6), 34f, Gold);
-        ui.yourcoinnow = LeftLabel(card.Transform, "yourcoinnow", "0", 40f, new Vector2(0.5f, 0.5f), new Vector2(30, 6), new Vector2(140, 48), Gold);
+        Label(card.Transform, "scorelabel", "SCORE", 26f, new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(300, 32), Color.Rgb(190, 210, 255));
+        ui.yourcoinmuvingnow = Label(card.Transform, "yourcoinmuvingnow", "0", 64f, new Vector2(0.5f, 0.5f), new Vector2(0, 84), new Vector2(440, 72), Color.White);
+        Icon(card.Transform, "yourcoinnowicon", "coin", new Vector2(0.5f, 0.5f), new Vector2(-50, 26), 34f, Gold);
+        ui.yourcoinnow = LeftLabel(card.Transform, "yourcoinnow", "0", 40f, new Vector2(0.5f, 0.5f), new Vector2(45, 26), new Vector2(140, 48), Gold);
 
-        Icon(card.Transform, "besticon", "trophy", new Vector2(0.5f, 0.5f), new Vector2(-150, -48), 30f, Gold);
-        Label(card.Transform, "bestlabel", "BEST", 28f, new Vector2(0.5f, 0.5f), new Vector2(-85, -48), new Vector2(90, 36), Gold);
-        ui.yourcoinmuving = LeftLabel(card.Transform, "yourcoinmuving", "0", 32f, new Vector2(0.5f, 0.5f), new Vector2(60, -48), new Vector2(180, 40), Color.White);
+        Icon(card.Transform, "besticon", "trophy", new Vector2(0.5f, 0.5f), new Vector2(-150, -28), 30f, Gold);
+        Label(card.Transform, "bestlabel", "BEST", 28f, new Vector2(0.5f, 0.5f), new Vector2(-85, -28), new Vector2(90, 36), Gold);
+        ui.yourcoinmuving = LeftLabel(card.Transform, "yourcoinmuving", "0", 32f, new Vector2(0.5f, 0.5f), new Vector2(60, -28), new Vector2(180, 40), Color.White);
         // Written at the loss, before the count-up fills the rest: the record at a glance.
-        ui.showhighscoreinpanellost = Label(card.Transform, "showhighscoreinpanellost", "0", 20f, new Vector2(1f, 1f), new Vector2(-50, -24), new Vector2(90, 26), Color.Rgb(190, 210, 255));
+        Icon(card.Transform, "showhighscoreicon", "trophy", new Vector2(1f, 1f), new Vector2(-100, -26), 20f, Color.Rgb(190, 210, 255));
+        ui.showhighscoreinpanellost = LeftLabel(card.Transform, "showhighscoreinpanellost", "0", 20f, new Vector2(1f, 1f), new Vector2(-45, -26), new Vector2(90, 26), Color.Rgb(190, 210, 255));
 
-        var again = ButtonElement(card.Transform, "Playagainshowhide", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 90), Green, ui.playAgain, 42f);
+        var again = ButtonElement(card.Transform, "Playagainshowhide", "PLAY AGAIN", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(320, 86), Green, ui.playAgain, 42f);
         Label(again.Transform, "playagainhint", "Enter", 18f, new Vector2(1f, 0f), new Vector2(-34, 14), new Vector2(70, 22), Color.Rgb(220, 255, 220));
         ui.Playagainshowhide = again;
         var home = ButtonElement(card.Transform, "btnhome", "", new Vector2(0.5f, 0f), new Vector2(-110, 56), new Vector2(200, 72), Color.Rgb(40, 60, 110), ui.gotohome, 30f);
@@ -164,13 +165,12 @@ public static partial class FlowScene
         display.Transform.SetParent(view.Transform, false);
         display.Transform.LocalPosition = NewBestStart;
         display.AddComponent<NewHighscore>().getnewPosition = rest.Transform;
-        RunnerModels.Part(display.Transform, "newbeststand", Meshes.Prism(16), new Vector3(0f, -0.05f, 0f), new Vector3(1f, 0.1f, 1f), Gold, default, 0.3f);
+        RunnerModels.Part(display.Transform, "newbeststand", Meshes.Prism(16), new Vector3(0f, -0.03f, 0f), new Vector3(0.75f, 0.06f, 0.75f), Gold, default, 0.3f);
 
         var list = new GameObject("Lischaracter");
         list.Transform.SetParent(display.Transform, false);
-        // Facing the camera, a little smaller than in the run so the head stays clear of the score.
-        list.Transform.LocalRotation = Rotation.Euler(new Vector3(0f, 180f, 0f));
-        list.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        // Smaller than in the run so the head stays clear of the score; the idle pose turns to the camera.
+        list.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
         for (int i = 0; i < PlayerScene.CharacterNames.Length; i++)
         {
             var model = RunnerModels.Character(list.Transform, PlayerScene.CharacterNames[i]);
