@@ -9,25 +9,25 @@ public static partial class FlowScene
         var panel = Element(parent, "panelbox");
         panel.GetComponent<UIRect>()!.Fill();
         var back = panel.AddComponent<Image>();
-        back.Color = Color.Rgb(58, 30, 100, 245);
+        back.Color = Color.Rgb(58, 30, 100);
         back.Shape = ImageShape.Rect;
         // A tap beside the box closes the screen (when closing is allowed).
         panel.AddComponent<Button>().OnClick = ui.tabtoclosebox;
 
-        Label(panel.Transform, "boxtitle", "MYSTERY BOX", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(480, 64), Gold);
+        Label(panel.Transform, "boxtitle", "MYSTERY BOX", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 225), new Vector2(480, 64), Gold);
 
         var effect = Element(panel.Transform, "showieffcts");
-        Place(effect, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(360, 360));
+        Place(effect, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(320, 320));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
-            Icon(effect.Transform, "ray" + i, "star", new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a) * 150f, MathF.Sin(a) * 150f), 40f, Gold);
+            Icon(effect.Transform, "ray" + i, "star", new Vector2(0.5f, 0.5f), new Vector2(MathF.Cos(a) * 130f, MathF.Sin(a) * 130f), 40f, Gold);
         }
         effect.SetActive(false);
         ui.showieffcts = effect;
 
         var box = Element(panel.Transform, "boxbody");
-        Place(box, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(200, 150));
+        Place(box, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(200, 150));
         var body = box.AddComponent<Image>();
         body.Color = Color.Rgb(255, 150, 40);
         box.AddComponent<Button>().OnClick = ui.tabtothebox;
@@ -48,14 +48,14 @@ public static partial class FlowScene
         var bow = Icon(lid.Transform, "boxbow", "heart", new Vector2(0.5f, 1f), new Vector2(0, 12), 44f, Color.Rgb(230, 50, 80));
         _ = bow;
 
-        var prize = Icon(panel.Transform, "boxrewardicon", "coin", new Vector2(0.5f, 0.5f), new Vector2(0, 130), 90f, Gold);
+        var prize = Icon(panel.Transform, "boxrewardicon", "coin", new Vector2(0.5f, 0.5f), new Vector2(0, 140), 80f, Gold);
         prize.SetActive(false);
 
-        ui.showtexbox = Label(panel.Transform, "showtexbox", "You got", 32f, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(400, 40), Color.White);
+        ui.showtexbox = Label(panel.Transform, "showtexbox", "You got", 30f, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(400, 38), Color.White);
         ui.showtexbox.GameObject.SetActive(false);
-        ui.yourrandumitembox = Label(panel.Transform, "yourrandumitembox", "", 46f, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(480, 56), Gold);
+        ui.yourrandumitembox = Label(panel.Transform, "yourrandumitembox", "", 44f, new Vector2(0.5f, 0.5f), new Vector2(0, -195), new Vector2(480, 54), Gold);
         ui.yourrandumitembox.GameObject.SetActive(false);
-        Label(panel.Transform, "boxhint", "Tap the box  -  Enter", 26f, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(480, 34), Color.Rgb(220, 200, 255));
+        var hint = Label(panel.Transform, "boxhint", MysteryBoxAnimator.ClosedHint, 24f, new Vector2(0.5f, 0.5f), new Vector2(0, -245), new Vector2(480, 32), Color.Rgb(220, 200, 255));
 
         var animator = ui.GameObject.AddComponent<Animator>();
         animator.Controller = new MysteryBoxAnimator
@@ -65,6 +65,7 @@ public static partial class FlowScene
             Prize = prize,
             PrizeImage = prize.GetComponent<Image>(),
             Ui = ui,
+            Hint = hint,
         };
         animator.Enabled = false;
 

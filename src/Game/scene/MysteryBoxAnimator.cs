@@ -7,7 +7,10 @@ namespace Trakway.Game.scene;
 public sealed class MysteryBoxAnimator : AnimatorController
 {
     public const float ShakeAmplitude = 7f;
-    public const float LidRise = 150f;
+    public const float LidRise = 40f;
+    public const float LidThrow = 160f;
+    public const string ClosedHint = "Tap the box  -  Enter";
+    public const string OpenHint = "Tap to close  -  Enter";
     public const float OpenSeconds = 0.35f;
 
     public UIRect? Box { get; set; }
@@ -15,6 +18,7 @@ public sealed class MysteryBoxAnimator : AnimatorController
     public GameObject? Prize { get; set; }
     public Image? PrizeImage { get; set; }
     public UImanager? Ui { get; set; }
+    public Text? Hint { get; set; }
 
     public bool Opened { get; private set; }
     public float Clock { get; private set; }
@@ -50,13 +54,15 @@ public sealed class MysteryBoxAnimator : AnimatorController
             Box.Position = boxHome + new Vector2(MathF.Sin(t * 38f) * ShakeAmplitude, MathF.Abs(MathF.Sin(t * 19f)) * ShakeAmplitude * 0.6f);
             Lid.Position = lidHome + new Vector2(0f, MathF.Abs(MathF.Sin(t * 23f)) * 4f);
             Prize?.SetActive(false);
+            if (Hint != null) Hint.Content = ClosedHint;
             return;
         }
         float k = MathX.Clamp01(Clock / OpenSeconds);
         float eased = 1f - (1f - k) * (1f - k);
         Box.Position = boxHome;
-        Lid.Position = lidHome + new Vector2(eased * 60f, eased * LidRise);
+        Lid.Position = lidHome + new Vector2(eased * LidThrow, eased * LidRise);
         Prize?.SetActive(true);
+        if (Hint != null) Hint.Content = OpenHint;
     }
 
     public static string IconFor(int reward) => reward switch

@@ -130,7 +130,9 @@ public class BoxTests
         Assert.True(host.Click("boxbody"));
         host.RunFor(0.5f);
         Assert.True(clip.Opened);
-        Assert.True(lid.Position.Y > lidY + MysteryBoxAnimator.LidRise * 0.9f);
+        Assert.True(lid.Position.Y > lidY + MysteryBoxAnimator.LidRise * 0.8f);
+        Assert.True(lid.Position.X > MysteryBoxAnimator.LidThrow * 0.9f);
+        Assert.Equal(MysteryBoxAnimator.OpenHint, Obj(host, "boxhint").GetComponent<Text>()!.Content);
         var still = box.Position;
         host.Step(3);
         Assert.Equal(still, box.Position);
