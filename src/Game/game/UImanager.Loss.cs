@@ -225,6 +225,8 @@ public partial class UImanager
         else StartCoroutine(playopenmenumainsocore());
         if (!showthenewsocore) panelseleckey?.SetActive(false);
         BtnPause?.SetActive(false);
+        // Play again is offered once the result is up.
+        Playagainshowhide?.SetActive(false);
     }
 
     /// <summary>The result: the new-best panel when the run beat the best, else the lose panel.</summary>
@@ -235,6 +237,8 @@ public partial class UImanager
             Playermuving.isplay = false;
             panellost?.SetActive(true);
             yield return Wait.Seconds(1f);
+            // Home or the menu left the panel meanwhile: the next run's counters are not this one's.
+            if (panellost == null || !panellost.ActiveSelf) yield break;
             FillLosePanel();
             panelseleckey?.SetActive(false);
             yield return Wait.Seconds(1f);
@@ -289,8 +293,8 @@ public partial class UImanager
         newcoinmaxmung?.SetActive(false);
         panellost?.SetActive(true);
         yield return Wait.Seconds(1f);
+        if (panellost == null || !panellost.ActiveSelf) yield break;
         FillLosePanel();
-        panellost?.SetActive(true);
     }
 
     /// <summary>Counts the run's score and coins up from 0 in 20 steps of 0.06 s, ending on the exact values.</summary>

@@ -167,6 +167,26 @@ public class LossResultTests
         Assert.False(LosePanelOpen);
     }
 
+    [Fact]
+    public void Play_again_shows_once_the_result_is_up_and_leaving_the_panel_at_once_keeps_the_next_runs_counters()
+    {
+        using var host = StartRunBelowBest();
+        SetKeys(0);
+        DieAndWaitForOffer(host);
+        Assert.True(host.RunUntil(() => LosePanelOpen, 3f));
+        Assert.False(Ui.Playagainshowhide!.ActiveInHierarchy);
+
+        Assert.True(host.Click("btnmenu"));
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        UImanager.coin = 7;
+        host.RunFor(2.5f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(7, UImanager.coin);
+        Assert.True(UImanager.coinmuving > 0);
+        Assert.False(LosePanelOpen);
+    }
+
     public static TheoryData<string> WaysOut => new() { "Playagainshowhide", "btnhome", "btnmenu" };
 
     [Theory]
