@@ -10,6 +10,7 @@ public partial class Soundmanager : Behaviour
     public void PlaySwipe() { }
     public void PlayPoliceSound() { }
     public void PlayAgain() { }
+    public void PlaynewHighscore() { }
     public void PlayCoinSound() { }
     public void Getitemplay() { }
     public void Playruang() { }

@@ -110,6 +110,7 @@ public partial class UImanager : Behaviour
         if (yourkey != null) yourkey.Content = (managerdata.manager?.getkey() ?? 0).ToString();
         coinmuving = 0;
         coin = 0;
+        coinbanked = 0;
         amin = camerafolow?.GetComponentInParent<Animator>();
         uimanager = this;
         panellost?.SetActive(false);
@@ -151,6 +152,7 @@ public partial class UImanager : Behaviour
         cahe += Time.DeltaTime;
         if (cahe > 60f) cahe = 0f;
         LoadingFillBar();
+        PanelKeys();
         if (Playermuving.player == null || !Playermuving.isplay) return;
         if (panellost != null && panellost.ActiveSelf) panellost.SetActive(false);
         UpdateHud();
@@ -331,6 +333,11 @@ public partial class UImanager : Behaviour
         calll = false;
         coinmuving = 0;
         coin = 0;
+        coinbanked = 0;
+        // The end of the last run cut the view short and switched the pickups' volume off.
+        goodCPU.intance?.GetStartrotay(true);
+        opennewHideSocore?.SetActive(false);
+        newcoinmaxmung?.SetActive(false);
         panellost?.SetActive(false);
         panelseleckey?.SetActive(false);
         timeriteam?.GameObject.SetActive(false);
@@ -356,7 +363,17 @@ public partial class UImanager : Behaviour
     }
 
     /// <summary>Back to the main menu without reloading the scene.</summary>
-    public void Again() => SetingInStart(fromLoad: false);
+    public void Again()
+    {
+        SetingInStart(fromLoad: false);
+        opennewHideSocore?.SetActive(false);
+        BtnPause?.SetActive(true);
+        Time.TimeScale = 1f;
+        // The menu shows the world again, and its camera clip must run again to start the next run.
+        goodCPU.intance?.GetStartrotay(true);
+        Perencamera.managerscen?.backtomenu();
+        awakemainmenu();
+    }
 
     /// <summary>Reloads the game scene; statics keep their values.</summary>
     public void gotohome()

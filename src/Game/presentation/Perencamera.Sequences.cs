@@ -65,13 +65,26 @@ public partial class Perencamera
             yield break;
         }
         runner.Transform.Translate(0f, 0f, -5f);
+        // The score counts from where the runner now stands, so it never starts below 0.
+        runner.savethetranformcheckformuvingvoin = MathF.Min(runner.savethetranformcheckformuvingvoin, runner.Transform.Position.Z);
         Transform.Translate(0f, 0f, -7f);
         distance = 15f;
         for (int i = 0; i < 100; i++)
         {
             yield return Wait.Seconds(0.001f);
             distance -= 0.1f;
+            // A run started away from the start line builds up its speed like the first one.
+            if (Playermuving.speedmuving <= 15f) Playermuving.speedmuving += 1f;
         }
+    }
+
+    /// <summary>Back on the menu without a reload: the rig's clip takes the camera again and runs the next start.</summary>
+    public void backtomenu()
+    {
+        amin = GetComponent<Animator>();
+        if (amin == null) return;
+        amin.Enabled = true;
+        amin.SetBool("play", false);
     }
 
     /// <summary>Scene event: enables the game-flow object's animator.</summary>

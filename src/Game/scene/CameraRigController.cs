@@ -16,6 +16,9 @@ public sealed class CameraRigController : AnimatorController
     /// <summary>Run view offset from the follow point (x, y, z).</summary>
     public Vector3 RunOffset { get; set; } = new(0f, 3f, -5f);
 
+    /// <summary>The menu view, moved along the track with the runner: a menu reached after a run shows the runner where it stopped.</summary>
+    public Vector3 MenuAt => Target == null ? MenuPosition : MenuPosition + new Vector3(0f, 0f, Target.Position.Z);
+
     public RigState State { get; private set; } = RigState.Menu;
     public float ClipTime { get; private set; }
 
@@ -26,7 +29,7 @@ public sealed class CameraRigController : AnimatorController
         switch (State)
         {
             case RigState.Menu:
-                rig.Position = MenuPosition;
+                rig.Position = MenuAt;
                 if (play)
                 {
                     State = RigState.ToRun;
@@ -39,7 +42,7 @@ public sealed class CameraRigController : AnimatorController
                 float t = MathX.Clamp01(ClipTime / ClipSeconds);
                 float eased = t * t * (3f - 2f * t);
                 var goal = Target != null ? Target.Position + RunOffset : MenuPosition;
-                rig.Position = Vector3.Lerp(MenuPosition, goal, eased);
+                rig.Position = Vector3.Lerp(MenuAt, goal, eased);
                 if (t >= 1f)
                 {
                     State = RigState.Run;

@@ -15,13 +15,9 @@ public static partial class FlowScene
         ui.panelmain = MainMenu(root.Transform, ui);
         StartNotice(ui.panelmain.Transform);
         ui.UIHowToPlay = HowToPlayHint(root.Transform);
-        ui.panellost = Hidden(root.Transform, "panellost");
-        ui.panelseleckey = Hidden(root.Transform, "panelseleckey");
-        ui.yourkey = Label(ui.panelseleckey.Transform, "yourkey", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
-        ui.newcoinmaxmung = Hidden(root.Transform, "newcoinmaxmung");
-        ui.opennewHideSocore = Hidden(root.Transform, "opennewHideSocore");
+        LossPanels(root.Transform, ui);
         ui.showPlayeronlost = Hidden(root.Transform, "showPlayeronlost");
-        ui.panelbox = Hidden(root.Transform, "panelbox");
+        BoxPanel(root.Transform, ui);
         ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
         ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
         ui.panelsetting = Hidden(root.Transform, "panelsetting");

@@ -1,0 +1,237 @@
+using Trakway.Game.game;
+using Trakway.Game.player;
+using Trakway.Game.track;
+using Trakway.Platform;
+using Trakway.Platform.Animation;
+using static Trakway.Game.Tests.Flow.FlowSteps;
+using static Trakway.Game.Tests.Flow.LossSteps;
+
+namespace Trakway.Game.Tests.Flow;
+
+public class LossResultTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_with_a_mystery_box_shows_the_box_first_at_time_scale_1_and_the_result_after_it_closes(bool newBest)
+    {
+        using var host = newBest ? StartRun(playedBefore: true) : StartRunBelowBest();
+        host.RunFor(1f);
+        SetKeys(0);
+        Manageritem.box = true;
+        DieAndWaitForOffer(host);
+        Assert.True(host.RunUntil(() => BoxOpen, 3f));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Manageritem.box);
+        Assert.False(LosePanelOpen);
+        Assert.False(NewBestOpen);
+        var animator = Ui.GetComponent<Animator>()!;
+        Assert.True(animator.Enabled);
+
+        host.RunFor(1f);
+        Assert.False(LosePanelOpen);
+        Assert.False(NewBestOpen);
+        Assert.True(host.Click("boxbody"));
+        Assert.NotEqual(-1, Ui.lastboxreward);
+        Assert.True(host.Click("panelbox"));
+        Assert.True(BoxOpen, "a close within 2 s of the tap must be ignored");
+        host.RunFor(2.1f);
+        Assert.True(host.Click("panelbox"));
+        Assert.False(BoxOpen);
+        Assert.False(animator.Enabled);
+        if (newBest) Assert.True(host.RunUntil(() => NewBestOpen, 2f));
+        else Assert.True(host.RunUntil(() => PlayAgainArmed, 3f));
+    }
+
+    [Fact]
+    public void A_new_best_shows_the_chosen_character_on_the_new_best_panel_and_the_best_is_on_disk()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "trakway-newbest-" + Guid.NewGuid().ToString("N"));
+        int score;
+        try
+        {
+            using (var host = TestGame.Start(dataFolder: folder))
+            {
+                host.Step(1);
+                managerdata.SetInt("hd", 1);
+                Store.Setnowcharacter("nvgau");
+                Store.savemuving(50);
+                Assert.True(host.RunUntil(() => MenuOpen, 25f));
+                Assert.True(host.Click("btnplay"));
+                Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
+                host.RunFor(1f);
+                SetKeys(0);
+                DieAndWaitForOffer(host);
+                score = UImanager.coinmuving;
+                Assert.True(score > 50);
+                Assert.True(host.RunUntil(() => NewBestOpen, 3f));
+                Assert.True(Log.Contains(UImanager.NewBestLine));
+                Assert.Equal(score.ToString(), Ui.newsoccoretxt!.Content);
+                Assert.True(Ui.newcoinmaxmung!.ActiveInHierarchy);
+                Assert.False(LosePanelOpen);
+                Assert.False(Ui.panelcoin!.ActiveInHierarchy);
+                Assert.Equal(3, Ui.showlisChaRacTer.Count);
+                foreach (var model in Ui.showlisChaRacTer)
+                    Assert.Equal(model.Name == "nvgau", model.ActiveInHierarchy);
+
+                // The display rides in front of the camera and glides toward its resting point.
+                host.Step(1);
+                var display = NewHighscore.newhigh;
+                Assert.True(display.GameObject.ActiveInHierarchy);
+                Assert.Same(Cam.Transform, display.Transform.Parent!.Parent);
+                float before = Vector3.Distance(display.Transform.Position, display.getnewPosition!.Position);
+                host.RunFor(0.5f);
+                float after = Vector3.Distance(display.Transform.Position, display.getnewPosition.Position);
+                Assert.True(after < before - 0.3f, "the display did not glide in");
+
+                // The lose panel comes only after tap-to-continue.
+                host.RunFor(2f);
+                Assert.False(LosePanelOpen);
+                Assert.True(host.Click("btntaptocontinue"));
+                Assert.False(NewBestOpen);
+                Assert.False(display.GameObject.ActiveInHierarchy);
+                Assert.True(LosePanelOpen);
+                Assert.True(host.RunUntil(() => Ui.yourcoinmuvingnow!.Content == score.ToString(), 3f));
+                Assert.Equal(score.ToString(), Ui.yourcoinmuving!.Content);
+                Assert.Equal(0, UImanager.coinmuving);
+            }
+            using (var again = TestGame.Start(dataFolder: folder))
+            {
+                again.Step(1);
+                Assert.Equal(score, Store.getmuving());
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public static TheoryData<int, int> CountUps => new() { { 19, 3 }, { 400, 41 }, { 0, 0 }, { 12345, 678 } };
+
+    [Theory]
+    [MemberData(nameof(CountUps))]
+    public void The_count_up_shows_twenty_even_steps_and_ends_on_the_exact_score_and_coins(int score, int coins)
+    {
+        using var host = StartToMenu(playedBefore: true);
+        var seen = new List<string>();
+        var seenCoins = new List<string>();
+        Ui.StartCoroutine(Ui.delayforcoinmuving(score, coins));
+        float elapsed = 0f, done = -1f;
+        while (elapsed < 2f)
+        {
+            host.Step(1);
+            elapsed += Time.DeltaTime;
+            string s = Ui.yourcoinmuvingnow!.Content, c = Ui.yourcoinnow!.Content;
+            if (seen.Count == 0 || seen[^1] != s) seen.Add(s);
+            if (seenCoins.Count == 0 || seenCoins[^1] != c) seenCoins.Add(c);
+            if (done < 0f && seen.Count > 1 && s == score.ToString()) done = elapsed;
+        }
+        Assert.Equal(Steps(score), seen);
+        Assert.Equal(Steps(coins), seenCoins);
+        // Twenty waits of 0.06 s, each a whole number of frames.
+        if (score > 0) Assert.InRange(done, 1.2f - 1e-3f, 1.2f + 20f * Time.DeltaTime);
+    }
+
+    // What the panel shows in turn: 0, then each twentieth (whole steps), then the exact value,
+    // which lands in the frame of the twentieth step.
+    private static List<string> Steps(int value)
+    {
+        var list = new List<string> { "0" };
+        for (int i = 1; i < 20; i++)
+        {
+            string s = (value / 20 * i).ToString();
+            if (list[^1] != s) list.Add(s);
+        }
+        if (list[^1] != value.ToString()) list.Add(value.ToString());
+        return list;
+    }
+
+    [Fact]
+    public void The_end_of_a_run_cuts_the_far_clip_to_3_and_the_volume_off_and_play_again_brings_both_back()
+    {
+        using var host = StartRunBelowBest();
+        var volume = Volume;
+        Assert.True(volume.Enabled);
+        float runClip = FarClip;
+        Assert.True(runClip > 3f);
+        SetKeys(0);
+        DieAndLose(host);
+        Assert.Equal(3f, FarClip);
+        Assert.False(volume.Enabled);
+
+        Assert.True(host.Click("Playagainshowhide"));
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(goodCPU.RunFarClip, FarClip);
+        Assert.True(volume.Enabled);
+        Assert.False(LosePanelOpen);
+    }
+
+    [Fact]
+    public void Play_again_shows_once_the_result_is_up_and_leaving_the_panel_at_once_keeps_the_next_runs_counters()
+    {
+        using var host = StartRunBelowBest();
+        SetKeys(0);
+        DieAndWaitForOffer(host);
+        Assert.True(host.RunUntil(() => LosePanelOpen, 3f));
+        Assert.False(Ui.Playagainshowhide!.ActiveInHierarchy);
+
+        Assert.True(host.Click("btnmenu"));
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        UImanager.coin = 7;
+        host.RunFor(2.5f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(7, UImanager.coin);
+        Assert.True(UImanager.coinmuving > 0);
+        Assert.False(LosePanelOpen);
+    }
+
+    public static TheoryData<string> WaysOut => new() { "Playagainshowhide", "btnhome", "btnmenu" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Every_way_out_of_the_lose_panel_leads_to_a_run_that_really_starts_with_a_fair_first_gap(string button)
+    {
+        using var host = StartToMenu(playedBefore: true);
+        Store.savemuving(HighBest);
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        float firstGap = NearestObstacleAhead();
+        Assert.True(host.RunUntil(() => !RigAnimator.Enabled, 3f));
+        Volume.Enabled = true;
+        host.RunFor(2f);
+        SetKeys(0);
+        DieAndLose(host);
+
+        Assert.True(host.Click(button));
+        if (button != "Playagainshowhide")
+        {
+            Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
+            Assert.True(FarClip > 3f, "the menu is drawn with the run-over clip");
+            Assert.True(host.Click("btnplay"));
+        }
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        float gap = NearestObstacleAhead();
+        Assert.True(gap >= firstGap - 0.01f, $"the first obstacle is {gap} ahead, a first start gives {firstGap}");
+
+        // The start sequence runs again: slowed time, its threshold, the speed build-up.
+        Assert.True(UImanager.coinmuving >= 0, "the score started below 0");
+        Assert.True(host.RunUntil(() => !RigAnimator.Enabled, 4f), "the start sequence never handed the camera over");
+        host.RunFor(1f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(0.8f, Time.TimeScale, 3);
+        Assert.Equal(1000, UImanager.coinforuplv);
+        Assert.Equal(16f, Playermuving.speedmuving);
+        Assert.False(RigAnimator.Enabled);
+        Assert.True(FarClip > 3f);
+        Assert.True(Volume.Enabled);
+        Assert.True(Ui.BtnPause!.ActiveInHierarchy);
+
+        float z = Runner.Transform.Position.Z;
+        host.Input.SwipeBy(200f, 0f);
+        Assert.True(host.RunUntil(() => MathF.Abs(Runner.Transform.Position.X - 2.5f) < 0.01f, 2f), "a swipe did not change lane");
+        Assert.True(Runner.Transform.Position.Z > z + 1f);
+        Assert.True(UImanager.coinmuving > 0);
+    }
+}
