@@ -103,11 +103,13 @@ public partial class Playermuving : Behaviour
 
     private void RunFrame()
     {
+        travel.ToFrame(Transform, checkdie?.Transform);
         if (Time.TimeScale != 0f) Getscore(Time.TimeScale);
 
         float step = speedmuving * Time.DeltaTime;
         checkdie?.Transform.Translate(0f, 0f, step);
         Transform.Translate(0f, 0f, step);
+        travel.Moved(step);
 
         var p = Transform.Position;
         float unclampedX = p.X;
@@ -143,11 +145,16 @@ public partial class Playermuving : Behaviour
 
     // Forward motion is the runner's own translation: a push along z from a ground seam or a
     // face would otherwise keep drifting the body, as nothing here has friction.
+    // The physics meets the frame's forward move in pieces, so no step jumps a train front.
     protected override void FixedUpdate()
     {
         var v = rb.Velocity;
         if (v.Z != 0f) rb.Velocity = new Vector3(v.X, v.Y, 0f);
+        if (isplay) travel.BeforePhysicsStep(Transform, checkdie?.Transform);
+        else travel.Settle(Transform, checkdie?.Transform);
     }
+
+    private readonly SteppedTravel travel = new();
 
     private void MenuFrame()
     {

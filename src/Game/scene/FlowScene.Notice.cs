@@ -17,24 +17,30 @@ public static partial class FlowScene
     {
         string text = StartNoticeText(Preferences.Store, Settings.Current);
         if (text.Length == 0) return;
+        int lines = text.Split('\n').Length;
+        float height = lines * NoticeLineHeight + 16f;
+        // Grows upward from just above PLAY (whose top edge is 225 units from the bottom).
         var box = Element(menu, "startnotice");
-        Place(box, new Vector2(0.5f, 0f), new Vector2(0, 300), new Vector2(500, 110));
+        Place(box, new Vector2(0.5f, 0f), new Vector2(0, 240f + height / 2f), new Vector2(500, height));
         var back = box.AddComponent<Image>();
         back.Color = Color.Rgb(0, 0, 0, 150);
         back.BlocksPointer = false;
-        Label(box.Transform, "startnoticetext", text, 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 100), Color.Rgb(255, 230, 150));
+        Label(box.Transform, "startnoticetext", text, NoticeFontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, height - 12f), Color.Rgb(255, 230, 150));
     }
+
+    internal const float NoticeFontSize = 22f, NoticeLineHeight = 27f;
 
     /// <summary>The notice's lines, wrapped to <see cref="NoticeLineChars"/>; empty when there is nothing to tell.</summary>
     internal static string StartNoticeText(PreferencesStore store, Settings settings)
     {
         var parts = new List<string>();
         if (store.BackupPath is { } backup)
-            parts.Add($"Saved progress could not be read and was kept as {FileNameOf(backup)}; the game starts afresh.");
+            parts.Add($"Saved progress could not be read. It was kept as {FileNameOf(backup)}; the game starts afresh.");
         if (store.IsReadOnly || (store.Path != null && !store.IsDurable && store.BackupPath == null))
             parts.Add("The data folder cannot be written: progress will not be saved.");
         if (settings.FileProblem is { } problem) parts.Add(problem + ".");
-        return Wrap(string.Join(" ", parts), NoticeLineChars);
+        // Each problem starts a line of its own.
+        return string.Join("\n", parts.Select(static p => Wrap(p, NoticeLineChars)));
     }
 
     private static string FileNameOf(string path)

@@ -33,3 +33,49 @@ public class CommandLineTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 }
+
+public class CommandLineTextTests
+{
+    [Theory]
+    [InlineData("shot PATH")]
+    [InlineData("rect NAME")]
+    [InlineData("where NAME")]
+    [InlineData("scene NAME")]
+    [InlineData("quit")]
+    public void The_usage_lists_every_scripted_command(string command)
+        => Assert.Contains(command, CommandLine.Usage, StringComparison.Ordinal);
+
+    [Fact]
+    public void A_long_unknown_option_is_cut_in_the_message()
+    {
+        var (o, error) = CommandLine.Parse(["--" + new string('x', 100_000)]);
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.True(error.Length < 200, $"a message of {error.Length} characters");
+        Assert.Contains("100002 characters", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--size 10x10 --help")]
+    public async Task Help_is_printed_without_a_display_and_touches_no_data(string args)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "trakway-help-" + Guid.NewGuid().ToString("N"));
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Infrastructure.AppProcess.AppPath);
+        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment["TRAKWAY_DATA_DIR"] = data;
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = await p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30000)) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+        Assert.StartsWith("usage:", output.TrimStart(), StringComparison.Ordinal);
+        Assert.Contains("where NAME", output, StringComparison.Ordinal);
+        Assert.Equal("", await err);
+        Assert.False(Directory.Exists(data));
+    }
+}

@@ -58,6 +58,10 @@ public class StartNoticeTests
         var box = host.Find("startnotice")!.GetComponent<UIRect>()!.ScreenRect;
         var play = Obj(host, "btnplay").GetComponent<UIRect>()!.ScreenRect;
         Assert.True(box.X >= 0 && box.Y >= 0 && box.XMax <= width && box.YMax <= height, $"notice at {box} in a {width}x{height} window");
+        // Every line has room in the box (the painter narrows text to fit a box, never lowers it).
+        var label = notice.GetComponent<UIRect>()!;
+        Assert.True(label.Size.Y >= text.Split('\n').Length * Trakway.Game.scene.FlowScene.NoticeFontSize * 1.1f, $"{text.Split('\n').Length} lines in a box {label.Size.Y} high");
+        Assert.True(box.Height >= label.ScreenRect.Height, "the text runs out of its backing");
         Assert.True(box.Y >= play.YMax || box.YMax <= play.Y, $"notice at {box} covers PLAY at {play}");
 
         // The notice belongs to the menu: it goes with it when the run starts.
