@@ -21,7 +21,7 @@ public sealed class GameHost : IDisposable
     {
         Options = options;
         ownsDataFolder = options.DataFolder == null;
-        DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "trakway-host-" + Guid.NewGuid().ToString("N"));
+        DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "game-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Input = new HostInput(this);
     }

@@ -17,13 +17,13 @@ public sealed class GameHostOptions
     /// <summary>Fixed real time of one frame in seconds.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
-    public int ScreenWidth { get; init; } = 540;
-    public int ScreenHeight { get; init; } = 960;
+    public int ScreenWidth { get; init; } = EngineOptions.DefaultScreenWidth;
+    public int ScreenHeight { get; init; } = EngineOptions.DefaultScreenHeight;
 
     /// <summary>Registers the scene builders; runs after the static reset of a new host.</summary>
     public Action? RegisterScenes { get; init; }
 
-    /// <summary>Assemblies whose static fields start fresh (the engine's and the scene registrar's are always included).</summary>
+    /// <summary>Game assemblies whose static fields start fresh (the scene registrar's is always included; the engine starts from a new state instead).</summary>
     public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
 
     /// <summary>Settings of the services (ad units, addresses, web limits); null takes the defaults. The host's data folder replaces theirs.</summary>

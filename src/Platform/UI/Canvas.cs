@@ -8,8 +8,8 @@ public sealed class Canvas : Component
 {
     private static List<Canvas> LiveCanvases => EngineState.Current.Canvases;
 
-    public float ReferenceWidth { get; set; } = 540f;
-    public float ReferenceHeight { get; set; } = 960f;
+    public float ReferenceWidth { get; set; } = EngineOptions.DefaultScreenWidth;
+    public float ReferenceHeight { get; set; } = EngineOptions.DefaultScreenHeight;
 
     /// <summary>0 matches the width, 1 the height, between blends (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
