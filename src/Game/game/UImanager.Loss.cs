@@ -371,6 +371,7 @@ public partial class UImanager
         }
         else if (opennewHideSocore != null && opennewHideSocore.ActiveInHierarchy) tabtabcontinued();
         else if (panelseleckey != null && panelseleckey.ActiveInHierarchy && !Playermuving.isplay) ontheseleckey();
-        else if (panellost != null && panellost.ActiveInHierarchy && Playagainshowhide != null && Playagainshowhide.ActiveInHierarchy) playAgain();
+        // After this frame's updates: the runner's own Space (the board) must not read the same press.
+        else if (panellost != null && panellost.ActiveInHierarchy && Playagainshowhide != null && Playagainshowhide.ActiveInHierarchy) Invoke(nameof(playAgain), 0f);
     }
 }

@@ -373,6 +373,8 @@ public partial class UImanager : Behaviour
         goodCPU.intance?.GetStartrotay(true);
         Perencamera.managerscen?.backtomenu();
         awakemainmenu();
+        int best = managerdata.manager?.getmuving() ?? 0;
+        if (ShowHighscor3D != null) ShowHighscor3D.Content = best == 0 ? "High score" : "High score " + best;
     }
 
     /// <summary>Reloads the game scene; statics keep their values.</summary>

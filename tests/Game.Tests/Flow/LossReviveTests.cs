@@ -199,10 +199,13 @@ public class LossReviveTests
         host.RunFor(1.5f);
 
         DieAndLose(host);
+        Store.savevan(1);
         host.Input.Key(key);
         host.Step(2);
         Assert.True(Playermuving.isplay);
         Assert.False(LosePanelOpen);
+        // The press that started the run is not also a board ride.
+        Assert.Equal(1, Store.getvan());
 
         // During the run the key is the runner's again: no panel takes it.
         host.RunFor(1f);
