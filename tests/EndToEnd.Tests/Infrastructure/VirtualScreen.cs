@@ -47,9 +47,9 @@ public static class VirtualScreen
     private static string StartXvfb()
     {
         var exe = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
-        for (int n = 90; n < 140; n++)
+        for (int n = FirstDisplay; n < LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Free(n)) continue;
             var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac"])
             {
                 RedirectStandardError = true,
@@ -69,12 +69,46 @@ public static class VirtualScreen
             }
             if (!p.HasExited) p.Kill();
         }
-        throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :139.");
+        throw new InvalidOperationException($"Could not start Xvfb on any display from :{FirstDisplay} to :{LastDisplay - 1}.");
     }
 
+    private const int FirstDisplay = 90;
+    private const int LastDisplay = 400;
+
+    /// <summary>
+    /// True when display n can be taken. A lock left by a server that was killed (its process is
+    /// gone) is cleared, so killed runs never use up the range for later ones.
+    /// </summary>
+    private static bool Free(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket) || TryDelete(socket);
+        string text;
+        try { text = File.ReadAllText(lockFile).Trim(); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        if (!int.TryParse(text, out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}")) return false;
+        return TryDelete(lockFile) && (!File.Exists(socket) || TryDelete(socket));
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try { File.Delete(path); return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Ends our Xvfb politely so it removes its own lock and socket; forced only if it lingers.</summary>
     private static void Stop()
     {
-        try { if (xvfb is { HasExited: false }) xvfb.Kill(); }
+        try
+        {
+            if (xvfb is not { HasExited: false } p) return;
+            if (Tools.Find("kill") is { } kill) Tools.Run(kill, ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], timeoutMs: 2000);
+            if (!p.WaitForExit(2000)) p.Kill();
+        }
         catch (InvalidOperationException) { }
+        catch (TimeoutException) { }
+        catch (System.ComponentModel.Win32Exception) { }
     }
 }
