@@ -354,7 +354,11 @@ public partial class UImanager : Behaviour
     }
 
     /// <summary>Back to the main menu without reloading the scene.</summary>
-    public void Again() => SetingInStart(fromLoad: false);
+    public void Again()
+    {
+        GoogleAdMobController.retryboolofgame = false;
+        SetingInStart(fromLoad: false);
+    }
 
     /// <summary>Reloads the game scene; statics keep their values.</summary>
     public void gotohome()
