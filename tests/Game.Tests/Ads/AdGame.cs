@@ -24,9 +24,10 @@ internal static class AdGame
         return s;
     }
 
-    public static GameHost Start(Settings settings, bool online = true, Action<GameHost>? configure = null, string? dataFolder = null)
+    public static GameHost Start(Settings settings, bool online = true, Action<GameHost>? configure = null, string? dataFolder = null, float frameTime = 1f / 60f)
         => GameHost.Start(new GameHostOptions
         {
+            FrameTime = frameTime,
             Scene = MainScene.Name,
             Seed = 1,
             RegisterScenes = MainScene.Register,
