@@ -35,7 +35,11 @@ public static partial class FlowScene
         var root = new GameObject(AdsCanvasName);
         // A canvas takes its place in the draw order when it goes live, so the order comes first.
         root.SetActive(false);
-        root.AddComponent<Canvas>().SortOrder = AdsCanvasSortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = AdsCanvasSortOrder;
+        var fit = root.AddComponent<FitCanvas>();
+        fit.canvas = canvas;
+        fit.Fit();
         root.SetActive(true);
 
         var rewards = RewardPanel(root.Transform, ui);
@@ -71,11 +75,19 @@ public static partial class FlowScene
         buy.flow = ui.GameObject;
         var card = Card(panel.Transform, "BuyADScard", new Vector2(440, 520));
         Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 50), Gold);
-        ButtonElement(card.Transform, "BuyADSclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
+        ButtonElement(card.Transform, "BuyADSclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () =>
+        {
+            panel.SetActive(false);
+            // The menu's own counters show what the panel paid.
+            var store = managerdata.manager;
+            if (store == null) return;
+            if (ui.showkey != null) ui.showkey.Content = store.getkey().ToString();
+            if (ui.showcoin != null) ui.showcoin.Content = store.Getcoin().ToString();
+        }, 30f);
         buy.textkey = PanelCounter(card.Transform, "textkey", "key", new Vector2(-90, -90));
         buy.texcoin = PanelCounter(card.Transform, "texcoin", "coin", new Vector2(90, -90));
         ButtonElement(card.Transform, "btnvideokeys", "VIDEO: +3 KEYS", new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(380, 64), Green, buy.Earm_tovide, 30f);
-        Label(card.Transform, "moregames", "More games (coins once each)", 24f, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(400, 34), Color.White);
+        Label(card.Transform, "moregames", "More games (coins once each)", 26f, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(400, 34), Color.White);
 
         var links = Settings.Current.PromotionLinks;
         for (int i = 0; i < 3 && i < links.Count; i++)
@@ -122,7 +134,7 @@ public static partial class FlowScene
         ButtonElement(card.Transform, "fbclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
         ButtonElement(card.Transform, "btnvideocoins", "VIDEO: +130 COINS", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(360, 64), Green, () => coins.GetCoinInADS_Logto_Facebook(null), 30f);
         var login = ButtonElement(card.Transform, "btnlogin", "LOGIN", new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(360, 64), Color.Rgb(60, 110, 220), coins.longin, 30f);
-        coins.imglog = Label(login.Transform, "imglog", "Log to get coin", 20f, new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(340, 26), Color.White).GameObject;
+        coins.imglog = Label(login.Transform, "imglog", "Log to get coin", 24f, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(340, 30), Color.White).GameObject;
 
         var online = Element(card.Transform, "PanelOnline");
         Place(online, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(360, 60));

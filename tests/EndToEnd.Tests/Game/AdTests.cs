@@ -109,6 +109,29 @@ public class AdTests
         }
     }
 
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(400, 800)]
+    public void The_reward_panel_fits_a_landscape_and_a_narrow_window(int width, int height)
+    {
+        using var app = AppProcess.StartScene("mainlv", width, height);
+        var open = app.WaitForRect("btnrewards", 40);
+        var (ox, oy) = Centre(open);
+        app.Click(ox, oy);
+        app.WaitForRect("btnvideokeys", 10);
+        Thread.Sleep(200);
+        var shot = app.Shot($"ad-reward-panel-{width}x{height}");
+        foreach (var name in new[] { "BuyADStitle", "BuyADSclose", "textkey", "texcoin", "btnvideokeys", "promo0", "promo1", "promo2", "btncoinspanel" })
+        {
+            var r = app.Rect(name);
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= app.Width && r.Y + r.H <= app.Height, $"{name} at {r} leaves the {app.Width}x{app.Height} window");
+        }
+        // The green video button is drawn where it is said to be.
+        var video = app.Rect("btnvideokeys");
+        var green = shot.Find(c => c.G > 170 && c.R < 110 && c.B < 120, (int)video.X, (int)video.Y, (int)(video.X + video.W), (int)(video.Y + video.H));
+        Assert.True(green.Count > video.W * video.H * 0.4f, $"only {green.Count} green pixels on the video button");
+    }
+
     private static long Keys(string data)
     {
         using var c = new SqliteConnection(new SqliteConnectionStringBuilder
