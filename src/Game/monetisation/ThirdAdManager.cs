@@ -86,11 +86,24 @@ public partial class ThirdAdManager : AdManager
         ShowReadyInterstitial(markShown: false);
     }
 
+    /// <summary>Real seconds between the third's attempts at an interstitial after one fails to load.</summary>
+    public const float InterstitialRetryDelay = 2f;
+
+    private Coroutine? interstitialRetry;
+
     protected override void InterstitialFailed(InterstitialAd ad, AdError error)
     {
         Log.Info("HandleInterstitialFailedToLoad event received with message: " + error.Message);
         DropInterstitial(ad);
-        RequestAndLoadInterstitialAd();
+        // Keeps trying, but not frame after frame while no network fills.
+        if (interstitialRetry == null) interstitialRetry = StartCoroutine(RetryInterstitial());
+    }
+
+    private IEnumerator RetryInterstitial()
+    {
+        yield return Wait.Realtime(InterstitialRetryDelay);
+        interstitialRetry = null;
+        if (interstitialAd == null) RequestAndLoadInterstitialAd();
     }
 
     protected override void InterstitialClosed(InterstitialAd ad)

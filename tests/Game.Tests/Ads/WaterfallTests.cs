@@ -149,6 +149,48 @@ public class WaterfallTests
         Assert.True(Primary.OpenAdsShoww);
     }
 
+    [Fact]
+    public void An_interstitial_that_fails_to_show_lets_the_waiting_restart_go_ahead()
+    {
+        using var game = AtMenu(Quick(s => s.AdUnits.Primary.Interstitial.FailToShow = true));
+        var host = game.Host;
+        Ui.playAgain();
+        Assert.False(Playermuving.isplay);
+        host.Step(3);
+        Assert.Null(Showing);
+        Assert.True(Playermuving.isplay);
+        Assert.False(GoogleAdMobController.retryboolofgame);
+    }
+
+    [Fact]
+    public void No_interstitial_is_shown_during_a_run()
+    {
+        using var game = AtMenu(Quick());
+        var host = game.Host;
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 5f));
+        managerdata.SetString(AD_KEY.ANDROID_COUNTER, "1");
+        for (int i = 0; i < 3; i++)
+        {
+            Primary.ShowInterstitialAd();
+            host.Step(2);
+            Assert.Null(Showing);
+        }
+        Assert.False(Third.ComplasoryShowAds);
+    }
+
+    [Fact]
+    public void The_third_keeps_asking_for_an_interstitial_at_a_steady_pace_while_none_fills()
+    {
+        var settings = Quick(s => Fill(s, AdFormat.Interstitial, AdFill.Never, AdFill.Never, AdFill.Never));
+        using var game = AtMenu(settings);
+        var host = game.Host;
+        int before = Trakway.Platform.Log.Entries.Count(e => e.Text.Contains("Fulll    " + settings.AdUnits.Third.Interstitial.Id, StringComparison.Ordinal));
+        host.RunFor(ThirdAdManager.InterstitialRetryDelay * 3 + 0.5f);
+        int asked = Trakway.Platform.Log.Entries.Count(e => e.Text.Contains("Fulll    " + settings.AdUnits.Third.Interstitial.Id, StringComparison.Ordinal)) - before;
+        Assert.InRange(asked, 3, 4);
+    }
+
     [Theory]
     [InlineData("again")]
     [InlineData("home")]
