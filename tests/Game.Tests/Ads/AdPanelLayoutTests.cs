@@ -51,4 +51,25 @@ public class AdPanelLayoutTests
             panel.SetActive(false);
         }
     }
+
+    [Fact]
+    public void The_coin_panel_moves_into_the_earn_coins_page_it_is_given()
+    {
+        using var host = GameHost.Start(new GameHostOptions { Scene = MainScene.Name, RegisterScenes = MainScene.Register, Settings = Quick() });
+        WaitForStartUpAds(host);
+        var tab = new Trakway.Platform.GameObject("panel_Earm_Coin");
+        tab.Transform.SetParent(host.Find("Canvas")!.Transform, false);
+        tab.AddComponent<UIRect>().Fill();
+        FlowScene.PlaceInEarnCoinTab(tab);
+        host.Step(1);
+        var coins = host.Find("fb")!;
+        Assert.Same(tab.Transform, coins.Transform.Parent);
+        Assert.True(coins.ActiveInHierarchy);
+        Assert.False(host.Find("fbclose")!.ActiveSelf);
+        Assert.Same(tab, host.Find("BuyADS")!.GetComponent<Trakway.Game.monetisation.BuyADS>()!.shopearm);
+        Assert.True(host.Click("btnvideocoins"));
+        host.Step(1);
+        Assert.True(Trakway.Game.monetisation.GoogleAdMobController.OnGetCoin);
+        Assert.IsType<Trakway.Platform.Services.Ads.RewardedAd>(Showing);
+    }
 }
