@@ -365,6 +365,7 @@ public partial class UImanager : Behaviour
     /// <summary>Back to the main menu without reloading the scene.</summary>
     public void Again()
     {
+        GoogleAdMobController.retryboolofgame = false;
         SetingInStart(fromLoad: false);
         opennewHideSocore?.SetActive(false);
         BtnPause?.SetActive(true);

@@ -32,6 +32,7 @@ public static partial class FlowScene
         ui.rateus = RateUs();
         Canvas(ui);
         ui.camerafolow = CameraRig();
+        Ads(ui, ads);
     }
 
     private static RATEUS RateUs()

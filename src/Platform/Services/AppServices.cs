@@ -46,7 +46,7 @@ public static class AppServices
         {
             if (reachabilityOverride is { } fixedValue) return fixedValue;
             long now = Environment.TickCount64;
-            if (now - reachabilityCheckedAt < 1000) return cachedReachability;
+            if (reachabilityCheckedAt != long.MinValue && now - reachabilityCheckedAt < 1000) return cachedReachability;
             reachabilityCheckedAt = now;
             cachedReachability = ProbeNetwork() ? Reachability.Reachable : Reachability.NotReachable;
             return cachedReachability;

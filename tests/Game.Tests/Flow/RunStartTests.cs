@@ -179,6 +179,8 @@ public class RunStartTests
         capsule.Center = new Vector3(0f, -0.45f, 0f);
         UImanager.coinmuving = 500;
         UImanager.coin = 12;
+        // Interstitials off: the restart does not wait for an ad to be closed.
+        managerdata.SetString(Trakway.Game.monetisation.AD_KEY.ONOFF_ANDROID_IS_FULL, "0");
 
         Ui.playAgain();
         Assert.True(Playermuving.isplay);

@@ -1,0 +1,75 @@
+using Trakway.Game.scene;
+using Trakway.Platform.Hosting;
+using Trakway.Platform.UI;
+using static Trakway.Game.Tests.Ads.AdGame;
+
+namespace Trakway.Game.Tests.Ads;
+
+public class AdPanelLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 800)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(300, 1000)]
+    [InlineData(1600, 600)]
+    public void Every_button_and_text_of_the_ad_panels_lies_inside_the_window(int width, int height)
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name,
+            RegisterScenes = MainScene.Register,
+            Settings = Quick(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        host.Step(1);
+        foreach (var name in new[] { "BuyADS", "fb", "RateUsPopUp" })
+        {
+            var panel = host.Find(name)!;
+            panel.SetActive(true);
+            host.Step(1);
+            var texts = new List<Text>();
+            panel.GetComponentsInChildren(texts);
+            var buttons = new List<Button>();
+            panel.GetComponentsInChildren(buttons);
+            Assert.NotEmpty(texts);
+            Assert.NotEmpty(buttons);
+            var shown = texts.Select(t => t.GameObject).Concat(buttons.Select(b => b.GameObject));
+            foreach (var go in shown)
+            {
+                // Toasts wait above the top edge until they slide in.
+                if (go.Name.Contains("toast", StringComparison.Ordinal)) continue;
+                var r = go.GetComponent<UIRect>()!.ScreenRect;
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                    $"{name}/{go.Name} at {r.X},{r.Y} {r.Width}x{r.Height} leaves the {width}x{height} window");
+                if (go.GetComponent<Text>() is { } t) Assert.True(t.FontSize * go.GetComponent<UIRect>()!.Canvas!.ScaleFactor >= 12f, $"{go.Name} is too small to read");
+            }
+            panel.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void The_coin_panel_moves_into_the_earn_coins_page_it_is_given()
+    {
+        using var host = GameHost.Start(new GameHostOptions { Scene = MainScene.Name, RegisterScenes = MainScene.Register, Settings = Quick() });
+        WaitForStartUpAds(host);
+        var tab = new Trakway.Platform.GameObject("panel_Earm_Coin");
+        tab.Transform.SetParent(host.Find("Canvas")!.Transform, false);
+        tab.AddComponent<UIRect>().Fill();
+        FlowScene.PlaceInEarnCoinTab(tab);
+        host.Step(1);
+        var coins = host.Find("fb")!;
+        Assert.Same(tab.Transform, coins.Transform.Parent);
+        Assert.True(coins.ActiveInHierarchy);
+        Assert.False(host.Find("fbclose")!.ActiveSelf);
+        Assert.Same(tab, host.Find("BuyADS")!.GetComponent<Trakway.Game.monetisation.BuyADS>()!.shopearm);
+        Assert.True(host.Click("btnvideocoins"));
+        host.Step(1);
+        Assert.True(Trakway.Game.monetisation.GoogleAdMobController.OnGetCoin);
+        Assert.IsType<Trakway.Platform.Services.Ads.RewardedAd>(Showing);
+    }
+}
