@@ -1,12 +1,17 @@
 using Trakway.Game.scene;
 using Trakway.Platform.Hosting;
+using Trakway.Platform.Services;
 
 namespace Trakway.Game.Tests;
 
 /// <summary>Starts the real game scene headless: fixed frame time, seeded random, fresh statics.</summary>
 internal static class TestGame
 {
-    public static GameHost Start(int seed = 1, string? dataFolder = null, float frameTime = 1f / 60f, bool online = true)
+    /// <summary>
+    /// The game with no ad ever filling unless <paramref name="settings"/> says otherwise: scenarios
+    /// about runs and menus must not wait behind an overlay (the ad scenarios choose their own fill).
+    /// </summary>
+    public static GameHost Start(int seed = 1, string? dataFolder = null, float frameTime = 1f / 60f, bool online = true, Settings? settings = null)
         => GameHost.Start(new GameHostOptions
         {
             Scene = MainScene.Name,
@@ -15,5 +20,14 @@ internal static class TestGame
             FrameTime = frameTime,
             RegisterScenes = MainScene.Register,
             Online = online,
+            Settings = settings ?? NoFill(),
         });
+
+    /// <summary>Default settings with every ad unit refusing to fill.</summary>
+    public static Settings NoFill()
+    {
+        var s = new Settings();
+        foreach (var unit in s.AdUnits.All) unit.Fill = AdFill.Never;
+        return s;
+    }
 }

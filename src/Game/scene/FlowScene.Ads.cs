@@ -16,7 +16,6 @@ public static partial class FlowScene
     public static readonly string[] PromotionRewards = ["200", "300", "500"];
 
     private static readonly Color PanelBlue = Color.Rgb(28, 44, 92);
-    private static readonly Color Green = Color.Rgb(60, 200, 80);
     private static readonly Color Orange = Color.Rgb(250, 140, 40);
     private static readonly Color Dim = Color.Rgb(0, 0, 0, 170);
 

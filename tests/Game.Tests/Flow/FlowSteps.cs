@@ -19,6 +19,12 @@ internal static class FlowSteps
 
     public static bool MenuOpen => Ui.panelmain!.ActiveInHierarchy && !Ui.paneloading!.ActiveInHierarchy;
 
+    /// <summary>Answers "later" to the rate-us prompt when a scene load brought it up, as a player would.</summary>
+    public static void DismissRateUs(GameHost host)
+    {
+        if (Ui.rateus?.RateUsPopUp is { ActiveInHierarchy: true }) Assert.True(host.Click("btnratelater"));
+    }
+
     /// <summary>Starts the game and waits (in game time) for the loading bar to open the menu.</summary>
     public static GameHost StartToMenu(int seed = 1, bool playedBefore = false, bool online = true)
     {
