@@ -15,6 +15,15 @@ public sealed class GuardAnimator : PoseController
     /// <summary>Airtime of a plain jump (15 up against gravity 40), seconds.</summary>
     public const float JumpTime = 0.75f;
 
+    /// <summary>Where the model stands under his rig while he runs: feet on the ground, 0.6 behind.</summary>
+    public static readonly Vector3 RunPlace = new(0f, -1f, -0.6f);
+
+    /// <summary>
+    /// Where he stands at a catch, from his rig in world axes: the rig turns him toward the runner
+    /// and closes to half a unit, so the model steps back to stay clear of what she ran into.
+    /// </summary>
+    public static readonly Vector3 CatchPlace = new(0f, -1f, -0.8f);
+
     public override void Update(Animator animator, float dt)
     {
         if (!FindRig(animator)) return;
@@ -31,7 +40,11 @@ public sealed class GuardAnimator : PoseController
         jumpLeft -= dt;
 
         var target = RunnerPose.Stand;
-        if (animator.GetBool("cut"))
+        var model = animator.Transform;
+        bool caught = animator.GetBool("cut");
+        if (caught && model.Parent != null) model.Position = model.Parent.Position + CatchPlace;
+        else model.LocalPosition = RunPlace;
+        if (caught)
         {
             target.TorsoPitch = 15f;
             target.ArmLPitch = -80f;
