@@ -34,6 +34,7 @@ public static partial class FlowScene
         flow.AddComponent<inthepanelpause>();
         ui.rateus = RateUs();
         Canvas(ui);
+        StumbleOverlay();
         ui.camerafolow = CameraRig();
     }
 

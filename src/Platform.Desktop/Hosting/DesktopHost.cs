@@ -47,10 +47,7 @@ public static class DesktopHost
         RaylibAudioBackend? audio = null;
         if (options.Audio)
         {
-            Raylib.InitAudioDevice();
-            // Bigger stream buffers so music does not starve when a frame runs long.
-            Raylib.SetAudioStreamBufferSizeDefault(4096);
-            audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
+            audio = RaylibAudioBackend.Open();
             Platform.Audio.Audio.Backend = audio;
             if (!audio.IsAvailable) stdout.WriteLine("no audio device: running silent");
         }
