@@ -43,7 +43,19 @@ public sealed class GuardAnimator : PoseController
         var model = animator.Transform;
         bool caught = animator.GetBool("cut");
         if (caught && model.Parent != null) model.Position = model.Parent.Position + CatchPlace;
-        else model.LocalPosition = RunPlace;
+        else
+        {
+            model.LocalPosition = RunPlace;
+            // His rig trails her height: after her jump, or a drop from a roof, it is still up when
+            // she is down. He never stands above her feet, so he never rises into view over her.
+            var runner = emty.emtyplayer?.playertaget;
+            if (runner != null)
+            {
+                float feet = runner.Transform.Position.Y - 1f;
+                var at = model.Position;
+                if (at.Y > feet) model.Position = new Vector3(at.X, feet, at.Z);
+            }
+        }
         if (caught)
         {
             target.TorsoPitch = 15f;
@@ -57,8 +69,9 @@ public sealed class GuardAnimator : PoseController
             target.LegLPitch = -60f;
             target.KneeL = 90f;
             target.KneeR = 40f;
-            target.ArmLPitch = -120f;
-            target.ArmRPitch = -120f;
+            // Arms forward, not up: reaching for her, and kept below her on screen.
+            target.ArmLPitch = -70f;
+            target.ArmRPitch = -70f;
         }
         else if (animator.GetBool("play") || moving)
         {
