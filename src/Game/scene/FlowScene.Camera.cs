@@ -19,9 +19,10 @@ public static partial class FlowScene
         var cam = new GameObject(CameraName) { Tag = "MainCamera" };
         cam.Transform.SetParent(rig.Transform, false);
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = CameraFit.RunVertical;
         camera.FarClip = 140f;
         camera.Background = Color.Rgb(140, 200, 245);
+        cam.AddComponent<CameraFit>().view = camera;
         var follow = cam.AddComponent<Camerafolow>();
         follow.folowtofly = cam;
         follow.Effects = ScreenFlash;

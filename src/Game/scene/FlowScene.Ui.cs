@@ -51,12 +51,13 @@ public static partial class FlowScene
     {
         var panel = Element(parent, "panelmain");
         panel.GetComponent<UIRect>()!.Fill();
-        Label(panel.Transform, "menutitle", "TRAKWAY DASHER", 52f, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(520, 70), Gold);
-        ui.ShowHighscor3D = Label(panel.Transform, "ShowHighscor3D", "High score", 34f, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(480, 50), Color.White);
+        // Title and score at the top, PLAY at the bottom: the character stands in the space between.
+        Label(panel.Transform, "menutitle", "TRAKWAY DASHER", 52f, new Vector2(0.5f, 1f), new Vector2(0, -105), new Vector2(520, 64), Gold);
+        ui.ShowHighscor3D = Label(panel.Transform, "ShowHighscor3D", "High score", 34f, new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(480, 44), Color.White);
         ui.showcoin = Counter(panel.Transform, "showcoin", "coin", new Vector2(-170, -40));
         ui.showkey = Counter(panel.Transform, "showkey", "key", new Vector2(0, -40));
         ui.showvan = Counter(panel.Transform, "showvan", "board", new Vector2(170, -40));
-        var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(300, 110), Color.Rgb(60, 200, 80), ui.play, 56f);
+        var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(280, 90), Color.Rgb(60, 200, 80), ui.play, 52f);
         ui.btnplay = play;
         return panel;
     }

@@ -10,8 +10,11 @@ public static partial class FlowScene
     public const string CameraName = "Main Camera";
     public const string RigName = "cameraparent";
 
-    /// <summary>Menu view: behind and left of the menu character, looking down the track.</summary>
-    public static readonly Vector3 MenuCameraPosition = new(-3.2f, 1.6f, -11.5f);
+    /// <summary>
+    /// Menu view: low, a little left, with the menu character (<see cref="PlayerScene.MenuSpot"/>)
+    /// on the line toward the look point above the start, so she stands in the middle of the frame.
+    /// </summary>
+    public static readonly Vector3 MenuCameraPosition = new(-1.2f, 0.6f, -18.5f);
 
     public static void Build()
     {
@@ -31,6 +34,7 @@ public static partial class FlowScene
         flow.AddComponent<inthepanelpause>();
         ui.rateus = RateUs();
         Canvas(ui);
+        StumbleOverlay();
         ui.camerafolow = CameraRig();
         Ads(ui, ads);
     }

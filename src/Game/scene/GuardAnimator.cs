@@ -15,6 +15,15 @@ public sealed class GuardAnimator : PoseController
     /// <summary>Airtime of a plain jump (15 up against gravity 40), seconds.</summary>
     public const float JumpTime = 0.75f;
 
+    /// <summary>Where the model stands under his rig while he runs: feet on the ground, 0.6 behind.</summary>
+    public static readonly Vector3 RunPlace = new(0f, -1f, -0.6f);
+
+    /// <summary>
+    /// Where he stands at a catch, from his rig in world axes: the rig turns him toward the runner
+    /// and closes to half a unit, so the model steps back to stay clear of what she ran into.
+    /// </summary>
+    public static readonly Vector3 CatchPlace = new(0f, -1f, -0.8f);
+
     public override void Update(Animator animator, float dt)
     {
         if (!FindRig(animator)) return;
@@ -31,7 +40,23 @@ public sealed class GuardAnimator : PoseController
         jumpLeft -= dt;
 
         var target = RunnerPose.Stand;
-        if (animator.GetBool("cut"))
+        var model = animator.Transform;
+        bool caught = animator.GetBool("cut");
+        if (caught && model.Parent != null) model.Position = model.Parent.Position + CatchPlace;
+        else
+        {
+            model.LocalPosition = RunPlace;
+            // His rig trails her height: after her jump, or a drop from a roof, it is still up when
+            // she is down. He never stands above her feet, so he never rises into view over her.
+            var runner = emty.emtyplayer?.playertaget;
+            if (runner != null)
+            {
+                float feet = runner.Transform.Position.Y - 1f;
+                var at = model.Position;
+                if (at.Y > feet) model.Position = new Vector3(at.X, feet, at.Z);
+            }
+        }
+        if (caught)
         {
             target.TorsoPitch = 15f;
             target.ArmLPitch = -80f;
@@ -44,8 +69,9 @@ public sealed class GuardAnimator : PoseController
             target.LegLPitch = -60f;
             target.KneeL = 90f;
             target.KneeR = 40f;
-            target.ArmLPitch = -120f;
-            target.ArmRPitch = -120f;
+            // Arms forward, not up: reaching for her, and kept below her on screen.
+            target.ArmLPitch = -70f;
+            target.ArmRPitch = -70f;
         }
         else if (animator.GetBool("play") || moving)
         {

@@ -11,6 +11,9 @@ public static class PlayerScene
     public static readonly Vector3 RunnerStart = new(0f, 0.8f, 0f);
     public static readonly string[] CharacterNames = ["nvchinh", "nvgirl", "nvgau"];
 
+    /// <summary>Where the menu view shows the character: feet on the ground, 5 in front of the menu camera.</summary>
+    public static readonly Vector3 MenuSpot = new(-0.88f, -0.2f, -13.5f);
+
     public static void Build()
     {
         var checkdie = new GameObject("checkdie");
@@ -55,7 +58,7 @@ public static class PlayerScene
         {
             var model = RunnerModels.Character(go.Transform, CharacterNames[i]);
             // The menu spot: where the menu view shows the character.
-            model.Transform.Position = new Vector3(-1.25f, 0f, -7f);
+            model.Transform.Position = MenuSpot;
             p.Allplayer.Add(model);
         }
         var boy = go.Transform.Find("nvchinh")!;
@@ -132,9 +135,9 @@ public static class PlayerScene
 
     private static void MenuDecorations(Playermuving p)
     {
-        p.biinhxit = SprayCan("biinhxit", new Vector3(-2.3f, -0.2f, -6.6f), Color.Rgb(255, 90, 60));
-        p.biinhxit1 = SprayCan("biinhxit1", new Vector3(-2.0f, -0.2f, -6.1f), Color.Rgb(60, 200, 255));
-        p.biinhxit2 = SprayCan("biinhxit2", new Vector3(-0.4f, -0.2f, -6.4f), Color.Rgb(250, 220, 60));
+        p.biinhxit = SprayCan("biinhxit", MenuSpot + new Vector3(-1.05f, 0f, 0.4f), Color.Rgb(255, 90, 60));
+        p.biinhxit1 = SprayCan("biinhxit1", MenuSpot + new Vector3(-0.75f, 0f, 0.9f), Color.Rgb(60, 200, 255));
+        p.biinhxit2 = SprayCan("biinhxit2", MenuSpot + new Vector3(0.85f, 0f, 0.6f), Color.Rgb(250, 220, 60));
     }
 
     private static GameObject SprayCan(string name, Vector3 position, Color color)

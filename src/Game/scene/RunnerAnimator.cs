@@ -8,6 +8,11 @@ namespace Trakway.Game.scene;
 public sealed class RunnerAnimator : PoseController
 {
     private float phase;
+    private bool wasHit;
+    private float stumbleLeft;
+
+    /// <summary>How long the stumble reel shows after a side hit, seconds.</summary>
+    public const float StumbleHold = 0.45f;
 
     public override void Update(Animator animator, float dt)
     {
@@ -15,7 +20,8 @@ public sealed class RunnerAnimator : PoseController
 
         var target = RunnerPose.Stand;
         bool play = animator.GetBool("play");
-        if (animator.GetBool("die")) Fallen(ref target);
+        // She falls toward the camera, away from what she ran into, whichever way the model faces.
+        if (animator.GetBool("die")) Fallen(ref target, animator.Transform.Forward.Z < 0f);
         else if (animator.GetBool("cash")) Caught(ref target, phase);
         else if (!play) Idle(ref target, phase);
         else if (animator.GetBool("bay") || animator.GetBool("flylong")) Fly(ref target, phase);
@@ -29,17 +35,32 @@ public sealed class RunnerAnimator : PoseController
         {
             if (animator.GetBool("muvinftoright") || animator.GetBool("phaitruot")) target.PivotRoll = -18f;
             else if (animator.GetBool("muvingtolef") || animator.GetBool("traitruot")) target.PivotRoll = 18f;
-            if (animator.GetBool("touchship"))
-            {
-                target.TorsoPitch = -25f;
-                target.ArmLRoll = -70f;
-                target.ArmRRoll = 70f;
-            }
+            // The hit flag lasts a tenth of a second; the reel is held long enough to be seen.
+            bool hit = animator.GetBool("touchship");
+            if (hit && !wasHit) stumbleLeft = StumbleHold;
+            wasHit = hit;
+            if (hit || stumbleLeft > 0f) Stumble(ref target, stumbleLeft);
         }
 
+        stumbleLeft -= dt;
         phase += dt * (play ? 11f : 2f);
         if (phase > MathF.Tau * 100f) phase -= MathF.Tau * 100f;
         Show(target, dt, 18f);
+    }
+
+    private static void Stumble(ref RunnerPose p, float left)
+    {
+        // Thrown back with the arms flung out, the head whipping, a wobble as she catches herself.
+        float wobble = MathF.Sin(left * 40f);
+        p.TorsoPitch = -32f;
+        p.TorsoRoll = 10f * wobble;
+        p.HeadPitch = -18f;
+        p.ArmLPitch = -40f;
+        p.ArmRPitch = -40f;
+        p.ArmLRoll = -95f;
+        p.ArmRRoll = 95f;
+        p.KneeL = 35f;
+        p.KneeR = 10f;
     }
 
     private static void Idle(ref RunnerPose p, float phase)
@@ -128,9 +149,9 @@ public sealed class RunnerAnimator : PoseController
         p.KneeR = 10f;
     }
 
-    private static void Fallen(ref RunnerPose p)
+    private static void Fallen(ref RunnerPose p, bool facingBack)
     {
-        p.PivotPitch = -82f;
+        p.PivotPitch = facingBack ? 82f : -82f;
         p.HipsY = RunnerPose.StandHips - 0.1f;
         p.HeadPitch = 15f;
         p.ArmLRoll = -100f;

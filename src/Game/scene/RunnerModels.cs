@@ -187,14 +187,17 @@ public static class RunnerModels
         Part(b.Transform, name + "glow", Meshes.Box, new Vector3(0f, -0.03f, 0f), new Vector3(0.4f, 0.03f, 1.1f), trim, default, 0.8f);
     }
 
+    public const float GuardScale = 0.8f;
+
     /// <summary>The guard: uniform, cap with a badge, moustache, baton.</summary>
     public static GameObject Guard(Transform parent)
     {
         var go = new GameObject("police");
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
-        // A little smaller than the runner: he runs between her and the camera.
-        go.Transform.LocalScale = new Vector3(0.88f, 0.88f, 0.88f);
+        go.Transform.LocalPosition = GuardAnimator.RunPlace;
+        // He runs between her and the camera, nearer to it: smaller, and a little behind his rig,
+        // he is drawn below her feet on screen instead of over her.
+        go.Transform.LocalScale = new Vector3(GuardScale, GuardScale, GuardScale);
         var look = RunnerLook.Guard;
         var torso = Body(go.Transform, look, 1.15f);
         var head = torso.Find("headbone")!;

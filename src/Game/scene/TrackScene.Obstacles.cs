@@ -121,9 +121,11 @@ public static partial class TrackScene
     public static Prefab HighBar => new("makeembars_biger", root => Barrier(root.Transform, 2f, HighBarBottom, HighBarTop, fullHeight: false));
 
     /// <summary>
-    /// A striped barrier across one lane between <paramref name="bottom"/> and <paramref name="top"/>
+    /// A barrier across one lane between <paramref name="bottom"/> and <paramref name="top"/>
     /// (world heights), on two posts at the lane's edges. Running into the board is a crash; the
-    /// posts only make a runner changing lanes stumble.
+    /// posts only make a runner changing lanes stumble. The two kinds look different at a glance:
+    /// a barrier to jump is a low red-and-white board on short splayed legs; one to roll under is
+    /// a yellow-and-black sign on tall posts with open space beneath it.
     /// </summary>
     private static void Barrier(Transform t, float originY, float bottom, float top, bool fullHeight)
     {
@@ -134,20 +136,69 @@ public static partial class TrackScene
         float px = width / 2f - post / 2f;
         Solid(t, "postL", "thanhchan", new Vector3(-px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
         Solid(t, "postR", "thanhchan", new Vector3(px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
+        if (fullHeight) JumpBoard(t, floor, hi, width, depth, px);
+        else RollSign(t, floor, lo, hi, width, depth, px);
+    }
 
+    /// <summary>The colours of a barrier to jump over.</summary>
+    public static readonly Color JumpRed = StripeRed, JumpWhite = StripeWhite;
+
+    /// <summary>The colours of a barrier to roll under.</summary>
+    public static readonly Color RollYellow = Color.Rgb(255, 204, 20), RollBlack = Color.Rgb(28, 28, 32);
+
+    private static void JumpBoard(Transform t, float floor, float hi, float width, float depth, float px)
+    {
         var box = Meshes.Box;
-        Part(t, "legL", box, new Vector3(-px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth), Steel);
-        Part(t, "legR", box, new Vector3(px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth), Steel);
-        float h = (hi - lo) / 3f;
-        for (int i = 0; i < 3; i++)
+        // A wide board close to the ground, striped across, with a skirt below so nothing reads as a gap.
+        float boardLo = floor + 0.28f;
+        const int stripes = 6;
+        float w = (width - 0.1f) / stripes;
+        for (int i = 0; i < stripes; i++)
         {
-            float y = lo + h * (i + 0.5f);
-            Part(t, i == 1 ? "bandW" : i == 0 ? "bandR0" : "bandR2", box, new Vector3(0f, y, 0f), new Vector3(width - 2f * post, h, depth), i == 1 ? StripeWhite : StripeRed);
+            float x = -width / 2f + 0.05f + w * (i + 0.5f);
+            Part(t, "stripe" + i, box, new Vector3(x, (boardLo + hi) / 2f, 0f), new Vector3(w, hi - boardLo, depth), i % 2 == 0 ? JumpRed : JumpWhite);
         }
-        Part(t, "lampL", Meshes.Sphere(0), new Vector3(-px, hi + 0.12f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Color.Rgb(255, 140, 30), 0.9f);
-        Part(t, "lampR", Meshes.Sphere(0), new Vector3(px, hi + 0.12f, 0f), new Vector3(0.2f, 0.2f, 0.2f), Color.Rgb(255, 140, 30), 0.9f);
-        if (!fullHeight && lo - floor > 0.5f)
-            Part(t, "foot", box, new Vector3(0f, floor + 0.06f, 0f), new Vector3(width, 0.12f, depth + 0.3f), Dark);
+        Part(t, "skirt", box, new Vector3(0f, (floor + boardLo) / 2f, 0.02f), new Vector3(width - 0.5f, boardLo - floor, 0.06f), Color.Lerp(JumpRed, Dark, 0.4f));
+        Part(t, "rim", box, new Vector3(0f, hi + 0.03f, 0f), new Vector3(width + 0.06f, 0.06f, depth + 0.04f), JumpWhite);
+        // Short splayed legs with flat feet, like a road-works trestle.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * px;
+            string n = side < 0 ? "L" : "R";
+            Part(t, "leg" + n + "F", box, new Vector3(x, (floor + boardLo) / 2f + 0.02f, -0.16f), new Vector3(0.1f, boardLo - floor + 0.12f, 0.08f), new Vector3(-18f, 0f, 0f), Steel);
+            Part(t, "leg" + n + "B", box, new Vector3(x, (floor + boardLo) / 2f + 0.02f, 0.16f), new Vector3(0.1f, boardLo - floor + 0.12f, 0.08f), new Vector3(18f, 0f, 0f), Steel);
+            Part(t, "foot" + n, box, new Vector3(x, floor + 0.03f, 0f), new Vector3(0.22f, 0.06f, 0.7f), Dark);
+        }
+        Part(t, "lampL", Meshes.Sphere(0), new Vector3(-px, hi + 0.14f, 0f), new Vector3(0.18f, 0.18f, 0.18f), Color.Rgb(255, 140, 30), 0.9f);
+        Part(t, "lampR", Meshes.Sphere(0), new Vector3(px, hi + 0.14f, 0f), new Vector3(0.18f, 0.18f, 0.18f), Color.Rgb(255, 140, 30), 0.9f);
+    }
+
+    private static void RollSign(Transform t, float floor, float lo, float hi, float width, float depth, float px)
+    {
+        var box = Meshes.Box;
+        // Tall dark posts from the ground up past the sign, joined by a crossbar above it.
+        float postTop = hi + 0.35f;
+        Part(t, "legL", box, new Vector3(-px, (floor + postTop) / 2f, 0f), new Vector3(0.16f, postTop - floor, 0.2f), RollBlack);
+        Part(t, "legR", box, new Vector3(px, (floor + postTop) / 2f, 0f), new Vector3(0.16f, postTop - floor, 0.2f), RollBlack);
+        Part(t, "crossbar", box, new Vector3(0f, postTop - 0.06f, 0f), new Vector3(width + 0.1f, 0.12f, 0.16f), RollBlack);
+        for (int side = -1; side <= 1; side += 2)
+            Part(t, side < 0 ? "baseL" : "baseR", box, new Vector3(side * px, floor + 0.05f, 0f), new Vector3(0.36f, 0.1f, 0.5f), Dark);
+
+        // The sign: yellow and black bands slanting the same way, framed, hanging between the posts.
+        float signW = width - 0.32f, signH = hi - lo;
+        Part(t, "sign", box, new Vector3(0f, (lo + hi) / 2f, 0f), new Vector3(signW, signH, depth), RollYellow);
+        const int bands = 5;
+        float step = signW / bands;
+        float slant = MathF.Atan2(step * 0.5f, signH) * MathX.Rad2Deg;
+        for (int i = 0; i < bands; i++)
+        {
+            float x = -signW / 2f + step * (i + 0.5f);
+            Part(t, "band" + i, box, new Vector3(x, (lo + hi) / 2f, -depth / 2f - 0.01f), new Vector3(step * 0.42f, signH * 0.92f, 0.02f), new Vector3(0f, 0f, slant), RollBlack);
+        }
+        Part(t, "frameT", box, new Vector3(0f, hi - 0.04f, -depth / 2f - 0.02f), new Vector3(signW, 0.08f, 0.03f), RollBlack);
+        Part(t, "frameB", box, new Vector3(0f, lo + 0.04f, -depth / 2f - 0.02f), new Vector3(signW, 0.08f, 0.03f), RollBlack);
+        Part(t, "lampL", Meshes.Sphere(0), new Vector3(-px, postTop + 0.1f, 0f), new Vector3(0.2f, 0.2f, 0.2f), RollYellow, 0.9f);
+        Part(t, "lampR", Meshes.Sphere(0), new Vector3(px, postTop + 0.1f, 0f), new Vector3(0.2f, 0.2f, 0.2f), RollYellow, 0.9f);
     }
 
     /// <summary>A power pole between two lanes (origin at y 2.0) with a blinking lamp, the child "cd".</summary>

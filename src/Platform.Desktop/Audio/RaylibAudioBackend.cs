@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Trakway.Platform.Audio;
 
@@ -36,6 +38,42 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<AudioSource> finished = new();
 
     public RaylibAudioBackend(bool deviceReady) => IsAvailable = deviceReady;
+
+    /// <summary>
+    /// Opens the sound device quietly: without one, the audio library and the sound system say
+    /// nothing of their own, and the caller prints the one line it needs.
+    /// </summary>
+    public static RaylibAudioBackend Open()
+    {
+        SilenceAlsa();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool ready = Raylib.IsAudioDeviceReady();
+        // Bigger stream buffers so music does not starve when a frame runs long.
+        if (ready) Raylib.SetAudioStreamBufferSizeDefault(4096);
+        return new RaylibAudioBackend(ready);
+    }
+
+    /// <summary>True once ALSA's own error printing has been replaced by a handler that drops it.</summary>
+    public static bool AlsaSilenced { get; private set; }
+
+    /// <summary>
+    /// ALSA prints every failed probe to standard error through one process-wide handler; the
+    /// sound library loads the same shared library, so a handler set here covers its probes too.
+    /// </summary>
+    internal static unsafe void SilenceAlsa()
+    {
+        if (AlsaSilenced || !OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var lib) && !NativeLibrary.TryLoad("libasound.so", out lib)) return;
+        if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+        var setHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)set;
+        AlsaSilenced = setHandler(&DropAlsaMessage) == 0;
+    }
+
+    // The C handler also takes variable arguments after the format; they are never read.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void DropAlsaMessage(nint file, int line, nint function, int error, nint format) { }
 
     public bool IsAvailable { get; }
 

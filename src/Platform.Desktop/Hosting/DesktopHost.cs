@@ -102,10 +102,7 @@ public static class DesktopHost
 
     private static RaylibAudioBackend OpenAudio(TextWriter stdout)
     {
-        Raylib.InitAudioDevice();
-        // Bigger stream buffers so music does not starve when a frame runs long.
-        Raylib.SetAudioStreamBufferSizeDefault(4096);
-        var audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
+        var audio = RaylibAudioBackend.Open();
         Platform.Audio.Audio.Backend = audio;
         if (!audio.IsAvailable) stdout.WriteLine("no audio device: running silent");
         return audio;
