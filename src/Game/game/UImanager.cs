@@ -141,7 +141,7 @@ public partial class UImanager : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy)
+        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
         {
             Log.Info("ExitGamesssssss");
             Application.Quit();
@@ -370,6 +370,6 @@ public partial class UImanager : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Playermuving.isplay) inthepanelpause.pauses?.pause();
+        if (Playermuving.isplay) inthepanelpause.pauses?.PauseFromApp();
     }
 }
