@@ -35,6 +35,7 @@ public partial class UImanager
     public void changesound()
     {
         managerdata.manager?.savesetting(Soundmanager.SoundOn ? 0 : 1);
+        Log.Info(Soundmanager.SoundOn ? "Sound switched on" : "Sound switched off");
         LoadDataSound();
         // Behind the pause screen the music waits for Resume, which brings it back when the sound is on.
         if (inthepanelpause.pauses == null || !inthepanelpause.pauses.IsPaused) Soundmanager.soundmanager?.PlayBackgroudSound();

@@ -5,6 +5,9 @@ public static partial class FlowScene
     private static readonly Color Dim = Color.Rgb(8, 12, 30, 170);
     private static readonly Color PanelBlue = Color.Rgb(32, 58, 120);
 
+    /// <summary>Height of the HUD's band along the top of the screen, in canvas units.</summary>
+    private const float HudBand = 130f;
+
     /// <summary>
     /// The pause screen, its resume countdown and the settings panel (with the sound switch), and
     /// the menu's settings button. The settings panel is drawn over the pause screen; returns it.
@@ -28,11 +31,14 @@ public static partial class FlowScene
     private static GameObject PausePanel(Transform parent, inthepanelpause pause)
     {
         var panel = Element(parent, "panelpause");
-        panel.GetComponent<UIRect>()!.Fill();
+        // The veil stops short of the HUD band so the frozen score and coins stay readable.
+        var rect = panel.GetComponent<UIRect>()!.Fill();
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Size = new Vector2(0, -HudBand);
         var back = panel.AddComponent<Image>();
         back.Color = Dim;
         back.Shape = ImageShape.Rect;
-        Label(panel.Transform, "pausetitle", "PAUSED", 72f, new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(480, 90), Gold);
+        Label(panel.Transform, "pausetitle", "PAUSED", 72f, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(480, 90), Gold);
         var resume = ButtonElement(panel.Transform, "btnresume", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 100),
             Color.Rgb(60, 200, 80), pause.Resume, 48f);
         Icon(resume.Transform, "resumeicon", "play", new Vector2(-115, 0), new Vector2(44, 44), Color.White);
@@ -48,7 +54,7 @@ public static partial class FlowScene
     {
         var panel = Element(parent, "showtextwhait");
         panel.GetComponent<UIRect>()!.Fill();
-        var text = Label(panel.Transform, "delaysecon", "3", 220f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 260), Gold);
+        var text = Label(panel.Transform, "delaysecon", "", 220f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 260), Gold);
         pause.delaysecon = text;
         var count = panel.AddComponent<Delaystart>();
         count.delaysecon = text;
@@ -73,7 +79,7 @@ public static partial class FlowScene
         var sound = ButtonElement(box.Transform, "btnsound", "", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(320, 100),
             Color.Rgb(250, 140, 40), ui.changesound, 36f);
         Icon(sound.Transform, "soundicon", "sound", new Vector2(-110, 0), new Vector2(60, 60), Color.White);
-        ui.notshowsound = Icon(sound.Transform, "notshowsound", "close", new Vector2(-110, 0), new Vector2(64, 64), Color.Rgb(230, 30, 40));
+        ui.notshowsound = Icon(sound.Transform, "notshowsound", "close", new Vector2(-96, -6), new Vector2(44, 44), Color.Rgb(230, 30, 40));
         ui.notshowsound.GameObject.SetActive(false);
         ui.showsown = Label(sound.Transform, "showsown", UImanager.SoundOnText, 40f, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(220, 60), Color.White);
         Label(box.Transform, "soundkey", "M switches the sound", 24f, new Vector2(0.5f, 0.5f), new Vector2(0, -65), new Vector2(380, 36), Color.White);
