@@ -158,6 +158,27 @@ public class PauseTests
     }
 
     [Fact]
+    public void Focus_lost_while_the_start_ramp_builds_the_speed_holds_the_ramp_until_the_countdown_ends()
+    {
+        using var host = StartToMenu(playedBefore: true);
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && Playermuving.speedmuving is > 5f and < 9f, 5f), "the speed build-up was not seen");
+        float speed = Playermuving.speedmuving, scale = Time.TimeScale;
+
+        host.Engine.SetApplicationPaused(true);
+        Assert.True(PausePanel.ActiveInHierarchy);
+        host.RunFor(2f);
+        Assert.Equal(speed, Playermuving.speedmuving);
+
+        host.Click("btnresume");
+        WatchCountdown(host);
+        Assert.Equal(speed, Playermuving.speedmuving);
+        Assert.Equal(scale, Time.TimeScale);
+        host.RunFor(0.5f);
+        Assert.Equal(16f, Playermuving.speedmuving);
+    }
+
+    [Fact]
     public void Escape_on_the_pause_screen_resumes_and_outside_a_run_pauses_nothing()
     {
         using var host = StartRun(playedBefore: true);
