@@ -33,7 +33,13 @@ public partial class inthepanelpause : Behaviour
     public GameObject? btnopenshopinthemain;
     public GameObject? tabplaymain;
 
-    protected override void Awake() => pauses = this;
+    protected override void Awake()
+    {
+        pauses = this;
+        // Statics outlive a scene reload: a fresh scene starts with no countdown and no settings open.
+        Delaystart.delaysecons = 3;
+        ispause = false;
+    }
 
     /// <summary>The pause screen is up (the run waits for Resume).</summary>
     public bool IsPaused => panelpause != null && panelpause.ActiveSelf;

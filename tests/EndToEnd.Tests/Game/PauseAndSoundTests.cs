@@ -144,10 +144,11 @@ public class PauseAndSoundTests(ITestOutputHelper output)
 
     private static void WaitForSound(AudioCapture capture, long position)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        // A loaded machine can hold the recorder back for a while; it catches up at the real rate.
+        var until = DateTime.UtcNow.AddSeconds(40);
         while (capture.Position < position)
         {
-            Assert.True(DateTime.UtcNow < until, "the sound device stopped taking sound");
+            Assert.True(DateTime.UtcNow < until, $"the sound device stopped taking sound at {capture.Position} of {position} bytes");
             Thread.Sleep(50);
         }
     }

@@ -50,7 +50,7 @@ public static class VirtualScreen
         for (int n = 90; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac"])
+            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -62,7 +62,9 @@ public static class VirtualScreen
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The socket comes before the server takes clients; a window opened in between fails.
+            while (DateTime.UtcNow < until && !p.HasExited && !Works($":{n}")) Thread.Sleep(50);
+            if (!p.HasExited && Works($":{n}"))
             {
                 xvfb = p;
                 return $":{n}";

@@ -113,6 +113,18 @@ public class PauseTests
         if (pauses) Assert.Equal(scale, inthepanelpause.datatime);
     }
 
+    [Fact]
+    public void The_pause_button_does_nothing_once_the_run_is_over()
+    {
+        using var host = StartRun(playedBefore: true);
+        Runner.Enabled = false;
+        Playermuving.isplay = false;
+        Playermuving.speedmuving = 15f;
+        Ask(host, Way.Button);
+        Assert.False(PausePanel.ActiveInHierarchy);
+        Assert.Equal(0.8f, Time.TimeScale, 4);
+    }
+
     [Theory]
     [InlineData(Way.Button)]
     [InlineData(Way.Escape)]

@@ -29,9 +29,11 @@ public class SoundTests
     public void Each_effect_plays_its_own_sound_with_the_switch_on_and_nothing_with_it_off(string operation, string clip)
     {
         using var host = StartToMenu();
-        foreach (var (setting, plays) in new[] { (1, 1), (0, 0), (7, 1), (-1, 1) })
+        // A missing key (null) counts as on, like any value but 0.
+        foreach (var (setting, plays) in new (int?, int)[] { (1, 1), (0, 0), (7, 1), (-1, 1), (null, 1) })
         {
-            managerdata.SetInt("setting", setting);
+            if (setting is { } value) managerdata.SetInt("setting", value);
+            else managerdata.DeleteKey("setting");
             int before = host.Audio.Plays(clip);
             int all = host.Audio.Entries.Count(e => e.Action == "play" && e.Clip != SceneSounds.Music);
             Call(operation);
