@@ -175,10 +175,12 @@ public class PauseAndSoundTests(ITestOutputHelper output)
         var bytes = File.ReadAllBytes(capture.RawPath);
         from = Math.Clamp(from - from % 4, 0, bytes.Length);
         long to = Math.Min(bytes.Length, from + (long)(seconds * AudioCapture.BytesPerSecond) / 4 * 4);
-        var part = Path.Combine(Artifacts.Folder, name + ".raw");
+        var part = Path.Combine(Path.GetTempPath(), $"trakway-{name}-{Guid.NewGuid():N}.raw");
         File.WriteAllBytes(part, bytes[(int)from..(int)to]);
         var sox = Tools.Find("sox") ?? throw new InvalidOperationException("sox is not installed");
-        var r = Tools.Run(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "2", part, "-n", "remix", "1", "stat"]);
+        Tools.Result r;
+        try { r = Tools.Run(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "2", part, "-n", "remix", "1", "stat"]); }
+        finally { File.Delete(part); }
         double rms = double.NaN, max = double.NaN;
         foreach (var line in r.Error.Split('\n'))
         {
