@@ -146,7 +146,9 @@ public partial class inthepanelpause : Behaviour
     {
         if (Input.GetKeyDown(Key.M)) UImanager.uimanager?.changesound();
         bool esc = Input.GetKeyDown(Key.Escape);
-        if (!esc && !Input.GetKeyDown(Key.P)) return;
+        // Enter or Space press the pause screen's main button.
+        bool confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!esc && !confirm && !Input.GetKeyDown(Key.P)) return;
         var ui = UImanager.uimanager;
         if (ui != null && ui.SettingsOpen)
         {
@@ -156,6 +158,6 @@ public partial class inthepanelpause : Behaviour
         }
         if (!Playermuving.isplay) return;
         if (IsPaused) Resume();
-        else pause();
+        else if (!confirm) pause();
     }
 }

@@ -45,7 +45,7 @@ public static partial class FlowScene
         var settings = ButtonElement(panel.Transform, "btnpausesetting", "SETTINGS", new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(300, 90),
             PanelBlue, pause.OnenMenuSetting, 38f);
         Icon(settings.Transform, "pausesettingicon", "gear", new Vector2(-115, 0), new Vector2(40, 40), Color.White);
-        Label(panel.Transform, "pausehint", "Esc or P to resume, M for sound", 24f, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(480, 40), Color.White);
+        Label(panel.Transform, "pausehint", "Enter or Esc to resume, M for sound", 24f, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(480, 40), Color.White);
         panel.SetActive(false);
         return panel;
     }

@@ -190,14 +190,22 @@ public class PauseTests
         Assert.Equal(16f, Playermuving.speedmuving);
     }
 
-    [Fact]
-    public void Escape_on_the_pause_screen_resumes_and_outside_a_run_pauses_nothing()
+    [Theory]
+    [InlineData(Key.Escape, Key.Escape)]
+    [InlineData(Key.P, Key.P)]
+    [InlineData(Key.P, Key.Enter)]
+    [InlineData(Key.Escape, Key.Space)]
+    public void A_key_on_the_pause_screen_resumes_and_outside_a_run_no_key_pauses(Key pauseKey, Key resumeKey)
     {
         using var host = StartRun(playedBefore: true);
-        host.Input.Key(Key.Escape);
+        // Enter and Space only press the pause screen's button; in the run they pause nothing.
+        host.Input.Key(Key.Enter);
+        host.Step(1);
+        Assert.False(PausePanel.ActiveInHierarchy);
+        host.Input.Key(pauseKey);
         host.Step(1);
         Assert.True(PausePanel.ActiveInHierarchy);
-        host.Input.Key(Key.Escape);
+        host.Input.Key(resumeKey);
         host.Step(1);
         Assert.False(PausePanel.ActiveInHierarchy);
         Assert.True(CountdownDisplay.ActiveSelf);

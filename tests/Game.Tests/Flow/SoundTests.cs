@@ -136,15 +136,25 @@ public class SoundTests
         Assert.True(host.Audio.Plays(SceneSounds.Thud) > thuds);
     }
 
-    [Theory]
-    [InlineData("btnplay", 1)]
-    [InlineData("btnsetinginthemain", 1)]
-    public void Menu_buttons_click(string button, int clicks)
+    [Fact]
+    public void Each_press_on_the_way_through_menu_settings_run_and_pause_clicks_once()
     {
-        using var host = StartToMenu();
-        int before = host.Audio.Plays(SceneSounds.Click);
-        Assert.True(host.Click(button));
-        Assert.Equal(clicks, host.Audio.Plays(SceneSounds.Click) - before);
+        using var host = StartToMenu(playedBefore: true);
+        foreach (var button in new[] { "btnsetinginthemain", "btnsound", "btnsound", "btnclosesetting", "btnplay" })
+        {
+            int before = host.Audio.Plays(SceneSounds.Click);
+            bool on = Soundmanager.SoundOn;
+            Assert.True(host.Click(button), button);
+            // The switch clicks while the sound is still on; turned off, the press before it was the last click.
+            Assert.Equal(on ? 1 : 0, host.Audio.Plays(SceneSounds.Click) - before);
+        }
+        Assert.True(host.RunUntil(() => Playermuving.isplay && Playermuving.speedmuving > 10f, 10f));
+        foreach (var button in new[] { "BtnPause", "btnpausesetting", "btnclosesetting", "btnresume" })
+        {
+            int before = host.Audio.Plays(SceneSounds.Click);
+            Assert.True(host.Click(button), button);
+            Assert.Equal(1, host.Audio.Plays(SceneSounds.Click) - before);
+        }
     }
 
     [Fact]
