@@ -49,7 +49,7 @@ public static class VirtualScreen
         var exe = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (int n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac", "-noreset"])
             {
                 RedirectStandardError = true,
@@ -72,6 +72,20 @@ public static class VirtualScreen
             if (!p.HasExited) p.Kill();
         }
         throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :139.");
+    }
+
+    // A display is in use while its lock names a live process. Servers that were killed leave their
+    // lock and socket behind; Xvfb clears those itself when it starts on that display.
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     private static void Stop()
