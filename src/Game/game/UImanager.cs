@@ -144,7 +144,7 @@ public partial class UImanager : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy)
+        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
         {
             Log.Info("ExitGamesssssss");
             Application.Quit();
@@ -392,6 +392,6 @@ public partial class UImanager : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (Playermuving.isplay) inthepanelpause.pauses?.pause();
+        if (Playermuving.isplay) inthepanelpause.pauses?.PauseFromApp();
     }
 }

@@ -2,14 +2,15 @@ namespace Trakway.Game.player;
 
 /// <summary>
 /// Desktop keys on the same runner commands as the swipes: arrows or WASD for lanes, jump and
-/// roll, space for the board (the double tap).
+/// roll, space for the board (the double tap). Behind the pause screen they steer nothing.
 /// </summary>
 public partial class Keyboardcontrols : Behaviour
 {
     protected override void Update()
     {
         var runner = Playermuving.player;
-        if (!Playermuving.isplay || runner == null || runner.Transform.Position.Z <= 1f || Playermuving.speedmuving <= 10f) return;
+        if (!Playermuving.isplay || runner == null || runner.Transform.Position.Z <= 1f || Playermuving.speedmuving <= 10f
+            || Time.TimeScale <= 0f) return;
 
         var direction = SwipeControls.SwipeDirection.Null;
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) direction = SwipeControls.SwipeDirection.Left;

@@ -15,10 +15,6 @@ public static partial class FlowScene
     /// <summary>Coins each promotion entry pays, in the order of the settings' links.</summary>
     public static readonly string[] PromotionRewards = ["200", "300", "500"];
 
-    private static readonly Color PanelBlue = Color.Rgb(28, 44, 92);
-    private static readonly Color Orange = Color.Rgb(250, 140, 40);
-    private static readonly Color Dim = Color.Rgb(0, 0, 0, 170);
-
     private static void Ads(UImanager ui, GameObject managers)
     {
         GoogleAdMobController.SceneLoaded();

@@ -5,9 +5,6 @@ namespace Trakway.Game.scene;
 // both a portrait and a landscape window show whole.
 public static partial class FlowScene
 {
-    private static readonly Color CardBlue = Color.Rgb(24, 44, 96, 235);
-    private static readonly Color Green = Color.Rgb(60, 200, 80);
-
     /// <summary>Where the new-best display rests and where it glides in from, in the camera's own axes.</summary>
     public static readonly Vector3 NewBestRest = new(0f, -0.95f, 1.2f);
     public static readonly Vector3 NewBestStart = new(0f, -0.95f, 3.2f);

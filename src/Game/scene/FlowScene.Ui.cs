@@ -2,9 +2,6 @@ namespace Trakway.Game.scene;
 
 public static partial class FlowScene
 {
-    private static readonly Color Ink = Color.Rgb(20, 30, 60);
-    private static readonly Color Gold = Color.Rgb(255, 214, 64);
-
     /// <summary>The screen-space canvas: loading screen, main menu, run HUD and the panels later screens fill.</summary>
     private static void Canvas(UImanager ui)
     {
@@ -14,13 +11,13 @@ public static partial class FlowScene
         ui.panelcoin = Hud(root.Transform, ui);
         ui.panelmain = MainMenu(root.Transform, ui);
         StartNotice(ui.panelmain.Transform);
-        ui.UIHowToPlay = HowToPlayHint(root.Transform);
+        ui.UIHowToPlay = Tutorial(root.Transform);
         LossPanels(root.Transform, ui);
         ui.showPlayeronlost = Hidden(root.Transform, "showPlayeronlost");
         BoxPanel(root.Transform, ui);
         ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
         ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
-        ui.panelsetting = Hidden(root.Transform, "panelsetting");
+        ui.panelsetting = PauseAndSettings(root.Transform, ui);
         ui.paneloading = LoadingScreen(root.Transform, ui);
     }
 
@@ -91,15 +88,6 @@ public static partial class FlowScene
 
     private static void NoHeadstartYet() { }
 
-    private static GameObject HowToPlayHint(Transform parent)
-    {
-        var hint = Element(parent, "UIHowToPlay");
-        Place(hint, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 70));
-        Label(hint.Transform, "hinttext", "Swipe: left / right lane, up jump, down roll", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 60), Color.White);
-        hint.SetActive(false);
-        return hint;
-    }
-
     private static GameObject Hidden(Transform parent, string name)
     {
         var go = Element(parent, name);
@@ -156,7 +144,12 @@ public static partial class FlowScene
         var image = go.AddComponent<Image>();
         image.Color = color;
         var button = go.AddComponent<Button>();
-        button.OnClick = onClick;
+        // Every button of the game clicks.
+        button.OnClick = () =>
+        {
+            Soundmanager.soundmanager?.OpenSoundClic();
+            onClick();
+        };
         Label(go.Transform, name + "label", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Color.White);
         return go;
     }

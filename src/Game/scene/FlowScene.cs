@@ -20,9 +20,8 @@ public static partial class FlowScene
     {
         new GameObject("managerdata").AddComponent<managerdata>();
         new GameObject("Manageritem").AddComponent<Manageritem>();
-        new GameObject("Soundmanager").AddComponent<Soundmanager>();
+        SceneSounds.Build();
         new GameObject("goodCPU").AddComponent<goodCPU>();
-        new GameObject("howtoplay").AddComponent<howtoplay>();
         new GameObject("mapitro").AddComponent<mapitro>();
         var ads = new GameObject("AdManager");
         ads.AddComponent<GoogleAdMobController>();

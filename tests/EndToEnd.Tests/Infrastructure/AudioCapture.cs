@@ -15,7 +15,8 @@ public sealed class AudioCapture : IDisposable
     {
         folder = Path.Combine(Path.GetTempPath(), "trakway-audio-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "alsa"));
-        RawPath = Path.Combine(Artifacts.Folder, "capture.raw");
+        // One recording per test process: several test runs may share the artifacts folder.
+        RawPath = Path.Combine(Artifacts.Folder, $"capture-{System.Environment.ProcessId}.raw");
         File.Delete(RawPath);
         var pacer = Path.Combine(AppContext.BaseDirectory, "Tools", "pace.pl");
         File.WriteAllText(Path.Combine(folder, "alsa", "asoundrc"),

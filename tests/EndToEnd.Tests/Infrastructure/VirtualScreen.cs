@@ -49,8 +49,8 @@ public static class VirtualScreen
         var exe = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed.");
         for (int n = FirstDisplay; n < LastDisplay; n++)
         {
-            if (!Free(n)) continue;
-            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac"])
+            if (Taken(n)) continue;
+            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -62,7 +62,9 @@ public static class VirtualScreen
             p.BeginOutputReadLine();
             var until = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // The socket comes before the server takes clients; a window opened in between fails.
+            while (DateTime.UtcNow < until && !p.HasExited && !Works($":{n}")) Thread.Sleep(50);
+            if (!p.HasExited && Works($":{n}"))
             {
                 xvfb = p;
                 return $":{n}";
@@ -72,31 +74,22 @@ public static class VirtualScreen
         throw new InvalidOperationException($"Could not start Xvfb on any display from :{FirstDisplay} to :{LastDisplay - 1}.");
     }
 
+    // A display is in use while its lock names a live process. Servers that were killed leave their
+    // lock and socket behind; Xvfb clears those itself when it starts on that display.
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
     private const int FirstDisplay = 90;
     private const int LastDisplay = 400;
-
-    /// <summary>
-    /// True when display n can be taken. A lock left by a server that was killed (its process is
-    /// gone) is cleared, so killed runs never use up the range for later ones.
-    /// </summary>
-    private static bool Free(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile)) return !File.Exists(socket) || TryDelete(socket);
-        string text;
-        try { text = File.ReadAllText(lockFile).Trim(); }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-        if (!int.TryParse(text, out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}")) return false;
-        return TryDelete(lockFile) && (!File.Exists(socket) || TryDelete(socket));
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try { File.Delete(path); return true; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-    }
 
     /// <summary>Ends our Xvfb politely so it removes its own lock and socket; forced only if it lingers.</summary>
     private static void Stop()
