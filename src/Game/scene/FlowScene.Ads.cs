@@ -101,11 +101,11 @@ public static partial class FlowScene
             icon.BlocksPointer = false;
             var value = Label(entry.Transform, "promovalue" + i, reward, 26f, new Vector2(1f, 0.5f), new Vector2(-60, 0), new Vector2(80, 44), Gold);
             string address = link.Address;
-            entry.AddComponent<Button>().OnClick = () =>
+            entry.AddComponent<Button>().OnClick = Clicking(() =>
             {
                 buy.Getvaluue(value);
                 buy.jumptolink(address);
-            };
+            });
             buy.lisapp.Add(entry);
         }
         // The coin panel is built after this one, so it is drawn on top of it.

@@ -12,7 +12,7 @@ public static partial class FlowScene
         back.Color = Color.Rgb(58, 30, 100);
         back.Shape = ImageShape.Rect;
         // A tap beside the box closes the screen (when closing is allowed).
-        panel.AddComponent<Button>().OnClick = ui.tabtoclosebox;
+        panel.AddComponent<Button>().OnClick = Clicking(ui.tabtoclosebox);
 
         Label(panel.Transform, "boxtitle", "MYSTERY BOX", 50f, new Vector2(0.5f, 0.5f), new Vector2(0, 225), new Vector2(480, 64), Gold);
 
@@ -30,7 +30,7 @@ public static partial class FlowScene
         Place(box, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(200, 150));
         var body = box.AddComponent<Image>();
         body.Color = Color.Rgb(255, 150, 40);
-        box.AddComponent<Button>().OnClick = ui.tabtothebox;
+        box.AddComponent<Button>().OnClick = Clicking(ui.tabtothebox);
         var band = Element(box.Transform, "boxribbon");
         Place(band, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 150));
         var bandImage = band.AddComponent<Image>();

@@ -137,7 +137,7 @@ public static partial class FlowScene
         tap.GetComponent<UIRect>()!.Fill();
         var tapImage = tap.AddComponent<Image>();
         tapImage.Color = Color.Rgb(0, 0, 0, 0);
-        tap.AddComponent<Button>().OnClick = ui.tabtabcontinued;
+        tap.AddComponent<Button>().OnClick = Clicking(ui.tabtabcontinued);
         Label(panel.Transform, "taptocontinue", "Tap to continue", 30f, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(420, 40), Color.White);
 
         var view = NewBestView(ui);

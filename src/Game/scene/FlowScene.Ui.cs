@@ -143,16 +143,17 @@ public static partial class FlowScene
         Place(go, anchor, position, size);
         var image = go.AddComponent<Image>();
         image.Color = color;
-        var button = go.AddComponent<Button>();
-        // Every button of the game clicks.
-        button.OnClick = () =>
-        {
-            Soundmanager.soundmanager?.OpenSoundClic();
-            onClick();
-        };
+        go.AddComponent<Button>().OnClick = Clicking(onClick);
         Label(go.Transform, name + "label", label, fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Color.White);
         return go;
     }
+
+    /// <summary>Every button of the game clicks before it does its own work.</summary>
+    private static Action Clicking(Action onClick) => () =>
+    {
+        Soundmanager.soundmanager?.OpenSoundClic();
+        onClick();
+    };
 
     private static Text Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
     {
