@@ -30,7 +30,7 @@ public class AdTests
     [WindowFact]
     public void Back_on_the_menu_an_interstitial_covers_the_game_and_the_mouse_closes_it()
     {
-        using var app = AppProcess.StartScene("mainlv", extra: ["--set", "adCloseDelaySeconds=0.5"]);
+        using var app = AppProcess.StartScene("mainlv", extra: ["--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5"]);
         app.WaitForRect("btnplay", 40);
         // The first menu entry of a process shows no ad; going home does.
         int mark = app.Mark;
@@ -69,7 +69,7 @@ public class AdTests
         string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-ads-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data, "--set", "adCloseDelaySeconds=0.5", "--set", "rewardedWatchSeconds=2"]))
+            using (var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data, "--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5", "--set", "rewardedWatchSeconds=2"]))
             {
                 var open = app.WaitForRect("btnrewards", 40);
                 var (ox, oy) = Centre(open);

@@ -67,7 +67,15 @@ public sealed class AppProcess : IDisposable
         string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-" + Guid.NewGuid().ToString("N"));
         int given = Array.IndexOf(extra, "--data-dir");
         bool owns = given < 0 || given + 1 >= extra.Length;
-        foreach (var a in new[] { "--commands", "--data-dir", data, "--scene", scene, "--size", $"{width}x{height}" }.Concat(extra)) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--commands", "--data-dir", data, "--scene", scene, "--size", $"{width}x{height}" }) psi.ArgumentList.Add(a);
+        // No ad fills unless the test chooses a fill: a banner or an interstitial would cover what
+        // the other scenarios look at.
+        if (!extra.Any(a => a == "--ads-fill" || a.StartsWith("adUnits.", StringComparison.Ordinal) || a == "--settings"))
+        {
+            psi.ArgumentList.Add("--ads-fill");
+            psi.ArgumentList.Add("never");
+        }
+        foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var app = new AppProcess(Process.Start(psi)!, display, owns ? data : extra[given + 1], owns);

@@ -79,7 +79,14 @@ public static class VirtualScreen
     private static bool Taken(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return false;
+        if (!File.Exists(lockFile))
+        {
+            // A socket without a lock is left from a killed server; a live one always holds its lock.
+            try { File.Delete($"/tmp/.X11-unix/X{n}"); }
+            catch (IOException) { return true; }
+            catch (UnauthorizedAccessException) { return true; }
+            return false;
+        }
         try
         {
             return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
