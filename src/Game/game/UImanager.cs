@@ -137,6 +137,7 @@ public partial class UImanager : Behaviour
         btnplay?.SetActive(true);
         buyitemboxintheshop = false;
         btnitemfly?.SetActive(false);
+        CloseShop();
     }
 
     protected override void Update()
@@ -263,6 +264,7 @@ public partial class UImanager : Behaviour
         if (!managerdata.HasKey("hd")) UIHowToPlay?.SetActive(true);
         SetHeadstartInteractable(false);
         Playermuving.player?.muvingtomodelonthestart();
+        showitembuyflylong();
         if (amin != null)
         {
             amin.SetBool("play", true);
@@ -344,6 +346,8 @@ public partial class UImanager : Behaviour
         yield return Wait.Seconds(0.5f);
         calll = true;
         Playermuving.player?.clicontheplayagainseleckey();
+        showitembuyflylong();
+        OnOpenFlyAgain();
         for (int i = 0; i < 4; i++)
         {
             yield return Wait.Seconds(0.5f);

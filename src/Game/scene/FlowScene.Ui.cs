@@ -24,6 +24,8 @@ public static partial class FlowScene
         ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
         ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
         ui.panelsetting = Hidden(root.Transform, "panelsetting");
+        Shop(root.Transform, ui);
+        Shop3D(root.Transform, ui);
         ui.paneloading = LoadingScreen(root.Transform, ui);
     }
 
@@ -77,7 +79,7 @@ public static partial class FlowScene
         icon.BlocksPointer = false;
         ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -100), 7, 36f, Gold);
         ui.BtnPause = ButtonElement(panel.Transform, "BtnPause", "II", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(70, 70), Color.Rgb(40, 60, 110), Pause, 36f);
-        var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), NoHeadstartYet, 26f);
+        var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), ui.ClicOnFly, 26f);
         ui.CountItemFly = Label(fly.Transform, "CountItemFly", "0", 28f, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 36), Color.White);
         ui.btnitemfly = fly;
         ui.timeriteam = TimerBar(panel.Transform, "timeriteam", 0);
@@ -88,10 +90,8 @@ public static partial class FlowScene
         return panel;
     }
 
-    // The pause panel and the headstart purchase are later screens; the buttons reach them by name.
+    // The pause panel is a later screen; the button reaches it by name.
     private static void Pause() => inthepanelpause.pauses?.pause();
-
-    private static void NoHeadstartYet() { }
 
     private static GameObject HowToPlayHint(Transform parent)
     {

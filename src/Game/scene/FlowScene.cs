@@ -32,6 +32,7 @@ public static partial class FlowScene
         ui.rateus = RateUs();
         Canvas(ui);
         ui.camerafolow = CameraRig();
+        Shop3DStages(ui);
     }
 
     private static RATEUS RateUs()

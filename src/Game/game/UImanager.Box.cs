@@ -1,0 +1,6 @@
+namespace Trakway.Game.game;
+
+public partial class UImanager
+{
+    public void openbox() { }
+}
