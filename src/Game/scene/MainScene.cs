@@ -13,6 +13,7 @@ public static class MainScene
         FlowScene.Build();
         TrackScene.Build();
         PlayerScene.Build();
+        IntroScene.Build();
         FlowScene.Wire();
     }
 }
