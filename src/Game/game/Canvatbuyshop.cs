@@ -38,6 +38,9 @@ public partial class Canvatbuyshop : Behaviour
     public GameObject? characterselecshow;
     public GameObject? charactershowvan;
 
+    /// <summary>The burst over the stage when something is bought.</summary>
+    public Prefab? buyeffect;
+
     protected override void Start()
     {
         openshopcharacter = true;
@@ -52,8 +55,16 @@ public partial class Canvatbuyshop : Behaviour
     /// <summary>Each visit shows the balances and labels as they are now.</summary>
     protected override void OnEnable()
     {
+        if (imgcharacter.Count > 0) (openshopcharacter ? characterselecshow : charactershowvan)?.SetActive(true);
         showcointext();
         if (bettent != null && bettent.ActiveInHierarchy) ShowCurrent(bettent.Name);
+    }
+
+    /// <summary>The stages stand in front of the camera: away from the shop they must not be seen.</summary>
+    protected override void OnDisable()
+    {
+        characterselecshow?.SetActive(false);
+        charactershowvan?.SetActive(false);
     }
 
     private static void Tiles(Transform? parent, List<Image> into)
@@ -178,8 +189,17 @@ public partial class Canvatbuyshop : Behaviour
             showcointext();
             return;
         }
+        else Burst(entry.Character ? characterselecshow : charactershowvan);
         if (cost != null) cost.Content = SelectedLabel;
         showcointext();
+    }
+
+    private void Burst(GameObject? stage)
+    {
+        if (buyeffect == null || stage == null) return;
+        var t = stage.Transform;
+        var burst = Instantiate(buyeffect, t.Position, t.Rotation);
+        burst.Transform.SetParent(t, true);
     }
 
     public void showcointext()

@@ -264,7 +264,6 @@ public partial class UImanager : Behaviour
         if (!managerdata.HasKey("hd")) UIHowToPlay?.SetActive(true);
         SetHeadstartInteractable(false);
         Playermuving.player?.muvingtomodelonthestart();
-        showitembuyflylong();
         if (amin != null)
         {
             amin.SetBool("play", true);

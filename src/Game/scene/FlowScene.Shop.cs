@@ -124,10 +124,31 @@ public static partial class FlowScene
         ui.imgHoverboard = OfferTile(c, "imgHoverboard", "Hoverboard", "board", "Double-tap in a run to ride; it takes one crash", UImanager.BoardPrice, ui.OpenBigMenuHoverboard, ui.ClicBuyHoverboardInShop, out var boards);
         ui.counHoverboard = boards;
         ui.MysteryBox = OfferTile(c, "MysteryBox", "Mystery Box", "box", "Opens at once: coins, keys or more", UImanager.BoxPrice, ui.OpenBigMenuMysteryBox, ui.ClicBuyMysteryBox, out _);
+        Sparkles(ui.MysteryBox.Transform.Find("MysteryBoxicon")!);
         ui.imgheadstart = OfferTile(c, "imgheadstart", "Headstart", "arrow-up", "Fly far ahead at the start of a run", UImanager.HeadstartPrice, ui.OpenBigMenuHeadstart, ui.ClicBuyHesdstart, out var headstarts);
         ui.showyouhaveHeadstar = headstarts;
         return tab;
     }
+
+    /// <summary>Stars that fly out of the box's picture all the time.</summary>
+    private static void Sparkles(Transform icon)
+    {
+        var emitter = Element(icon, "imgshow");
+        emitter.GetComponent<UIRect>()!.Size = Vector2.Zero;
+        emitter.AddComponent<UiBoxEffct>().intance = Sparkle;
+    }
+
+    private static readonly Prefab Sparkle = new("bum", root =>
+    {
+        root.Tag = "bum";
+        var rect = root.AddComponent<UIRect>();
+        rect.Size = new Vector2(14, 14);
+        var image = root.AddComponent<Image>();
+        image.Icon = "star";
+        image.Color = Gold;
+        image.BlocksPointer = false;
+        root.AddComponent<UiBoxEffct>();
+    });
 
     private static GameObject TileBase(Transform parent, string name, string title, string icon, Action onTap, float folded, float open)
     {

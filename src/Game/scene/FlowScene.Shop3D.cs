@@ -31,7 +31,7 @@ public static partial class FlowScene
         stripRect.AnchorMax = new Vector2(1f, 0f);
         stripRect.Pivot = new Vector2(0.5f, 0.5f);
         stripRect.Position = new Vector2(0, 250);
-        stripRect.Size = new Vector2(0, 250);
+        stripRect.Size = new Vector2(0, 262);
         var stripBack = strip.AddComponent<Image>();
         stripBack.Color = Color.Rgb(10, 20, 50, 150);
         stripBack.Shape = ImageShape.Rect;
@@ -42,7 +42,7 @@ public static partial class FlowScene
         shop.panebuyall = strip;
 
         var marker = Element(strip.Transform, "Objectcheck");
-        Place(marker, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176, 236));
+        Place(marker, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(212, 254));
         var mark = marker.AddComponent<Image>();
         mark.Color = Color.Rgb(255, 214, 64, 200);
         mark.BlocksPointer = false;
@@ -76,6 +76,15 @@ public static partial class FlowScene
         var enter = ui.panelmain!.Transform.FindDeep("btnshop3d")?.GameObject.GetComponent<Button>();
         if (enter != null) enter.OnClick = show.backcameratobehigh;
         Stages(cam.Transform, shop);
+        var strip = shop.panebuyall!.GetComponent<UIRect>();
+        var tabs = panel.Transform.Find("tabcharacter")!.GameObject.GetComponent<UIRect>();
+        var tabs2 = panel.Transform.Find("tabboard")!.GameObject.GetComponent<UIRect>();
+        var camera = cam.GetComponent<Camera>();
+        var buy = panel.Transform.Find("btnbuyshop3d")!.GameObject.GetComponent<UIRect>();
+        var fitCharacters = shop.characterselecshow!.AddComponent<StageFit>();
+        (fitCharacters.cam, fitCharacters.strip, fitCharacters.button, fitCharacters.above, fitCharacters.aboveToo) = (camera, strip, buy, tabs, tabs2);
+        var fitBoards = shop.charactershowvan!.AddComponent<StageFit>();
+        (fitBoards.cam, fitBoards.strip, fitBoards.button, fitBoards.above, fitBoards.aboveToo, fitBoards.Height, fitBoards.Standing) = (camera, strip, buy, tabs, tabs2, 1.9f, false);
     }
 
     private static GameObject TileList(Transform strip, string name, (string Name, string Title)[] tiles, string icon, Canvatbuyshop shop)
@@ -89,19 +98,32 @@ public static partial class FlowScene
         for (int i = 0; i < tiles.Length; i++)
         {
             var tile = Element(list.Transform, tiles[i].Name);
-            Place(tile, new Vector2(0f, 0.5f), new Vector2(90 + i * 180, 0), new Vector2(140, 170));
+            Place(tile, new Vector2(0f, 0.5f), new Vector2(90 + i * 180, 0), new Vector2(130, 156));
             tile.AddComponent<Image>().Color = TileBack;
             var go = tile;
             tile.AddComponent<Button>().OnClick = () => shop.GetCharacTerOnClic(go);
             tile.AddComponent<rotaychilditem>();
-            Icon(tile.Transform, "item", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 18), 84, TileColor(tiles[i].Name));
-            Label(tile.Transform, tiles[i].Name + "title", tiles[i].Title, 24f, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(136, 30), Color.White);
+            Icon(tile.Transform, "item", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 16), 78, TileColor(tiles[i].Name));
+            Label(tile.Transform, tiles[i].Name + "title", tiles[i].Title, 22f, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(126, 28), Color.White);
         }
         // A spacer at the end of the list, not a tile.
         var spacer = Element(list.Transform, "m");
         Place(spacer, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(1, 1));
         return list;
     }
+
+    /// <summary>Gold pieces that grow and tumble round the stage for a second.</summary>
+    private static readonly Prefab BuyBurst = new("BollEffcts", root =>
+    {
+        root.Transform.LocalScale = new Vector3(0.2f, 0.2f, 0.2f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            RunnerModels.Part(root.Transform, "piece", Meshes.Box, new Vector3(MathF.Cos(a) * 0.12f, 0.15f + MathF.Sin(a) * 0.12f, -0.2f),
+                new Vector3(0.03f, 0.03f, 0.03f), Color.Rgb(255, 214, 64), new Vector3(0f, 0f, i * 45f), 1f);
+        }
+        root.AddComponent<BollEffcts>();
+    });
 
     private static Color TileColor(string name) => name switch
     {
@@ -122,7 +144,6 @@ public static partial class FlowScene
         characters.SetActive(false);
         var turnCharacters = new GameObject("playeritemCharacter");
         turnCharacters.Transform.SetParent(characters.Transform, false);
-        turnCharacters.Transform.LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
         turnCharacters.AddComponent<quaydoituong>();
         for (int i = 0; i < PlayerScene.CharacterNames.Length; i++)
         {
@@ -141,11 +162,11 @@ public static partial class FlowScene
         boards.SetActive(false);
         var turnBoards = RunnerModels.Boards(boards.Transform, "playeritem");
         turnBoards.SetActive(true);
-        turnBoards.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
         turnBoards.AddComponent<quaydoituong>();
 
         shop.playeritemCharacter = turnCharacters.Transform;
         shop.playeritem = turnBoards.Transform;
+        shop.buyeffect = BuyBurst;
         shop.characterselecshow = characters;
         shop.charactershowvan = boards;
     }

@@ -29,7 +29,8 @@ public static class IntroScene
         Shadow();
         Text();
         var show = Engine.Current.FindObject(FlowScene.RigName, includeInactive: true)?.GetComponent<Showandhide>();
-        if (show != null) show.map = map;
+        // The track behind the menu: its station platform stands within the shop camera's short reach.
+        if (show != null) show.map = Engine.Current.FindObject("mainmap", includeInactive: true);
     }
 
     /// <summary>A station worker standing on the left platform, watching the runner.</summary>

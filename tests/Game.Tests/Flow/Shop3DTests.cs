@@ -210,7 +210,11 @@ public class Shop3DTests
         var model = Shop(host).itemcharacter.Find(m => m.ActiveSelf)!;
         Assert.InRange(Vector3.Dot(model.Transform.Position - camera.Transform.Position, camera.Transform.Forward), camera.NearClip, Showandhide.ShopFarClip);
         Assert.True(Vector3.Distance(Runner.Transform.Position, camera.Transform.Position) > Showandhide.ShopFarClip + 1f);
+        Assert.True(Obj(host, "characterselecshow").ActiveInHierarchy);
         Assert.True(host.Click("btnbackshop3d"));
+        // The stages stand just in front of the menu camera too: away from the shop they are hidden.
+        Assert.False(Obj(host, "characterselecshow").ActiveInHierarchy);
+        Assert.False(Obj(host, "charactershowvan").ActiveInHierarchy);
         Assert.Equal(Projection.Perspective, camera.Projection);
         Assert.Equal(far, camera.FarClip);
         Assert.True(RigAnimator.Enabled);
