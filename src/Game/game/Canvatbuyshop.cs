@@ -158,7 +158,7 @@ public partial class Canvatbuyshop : Behaviour
     /// <summary>The price when not owned; "SELECTED" for the item in use; "SELECT" otherwise.</summary>
     public static string LabelFor(ShopCatalogue.Entry entry)
     {
-        if (!Owned(entry.Name)) return entry.Price.ToString();
+        if (!Owned(entry.Name)) return entry.PriceText;
         return InUse(entry) == entry.Name ? SelectedLabel : SelectLabel;
     }
 

@@ -3,7 +3,11 @@ namespace Trakway.Game.game;
 /// <summary>The boards and characters of the 3D shop: name, kind and price in coins. Every price is read here by name.</summary>
 public static class ShopCatalogue
 {
-    public readonly record struct Entry(string Name, bool Character, int Price);
+    /// <summary>One item; <see cref="PriceText"/> is the price as the button shows it, made once.</summary>
+    public readonly record struct Entry(string Name, bool Character, int Price)
+    {
+        public string PriceText { get; } = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public static readonly Entry[] Items =
     [
