@@ -38,6 +38,8 @@ public partial class Showandhide : Behaviour
     public void gotothemain()
     {
         thismenu?.SetActive(true);
+        // What was spent here shows on the menu at once.
+        UImanager.uimanager?.MenuBalances();
         (player ?? Playermuving.player)?.loadinganimation();
         MEnubuy?.SetActive(false);
         map?.SetActive(true);

@@ -75,7 +75,18 @@ public partial class UImanager
             return;
         }
         GoogleAdMobController.instance?.ShowInterstitialAd();
-        awakemainmenu();
+        MenuBalances();
+    }
+
+    /// <summary>Rewrites the menu's coin, key and board counts after a purchase elsewhere.</summary>
+    public void MenuBalances()
+    {
+        if (Store == null) return;
+        string boards = Store.getvan().ToString();
+        if (showvan != null) showvan.Content = boards;
+        if (showvan1 != null) showvan1.Content = boards;
+        if (showcoin != null) showcoin.Content = Store.Getcoin().ToString();
+        if (showkey != null) showkey.Content = Store.getkey().ToString();
     }
 
     private static managerdata Store => managerdata.manager;
@@ -200,11 +211,7 @@ public partial class UImanager
     public void clicthebtnbuyvan()
     {
         if (Store == null || !Store.BuyCount(BoardPrice, "van", 1)) return;
-        string boards = Store.getvan().ToString();
-        if (showvan != null) showvan.Content = boards;
-        if (showvan1 != null) showvan1.Content = boards;
-        if (showcoin != null) showcoin.Content = Store.Getcoin().ToString();
-        if (showkey != null) showkey.Content = Store.getkey().ToString();
+        MenuBalances();
     }
 
     /// <summary>Shows the in-run headstart button with the count, or hides it when none is owned.</summary>

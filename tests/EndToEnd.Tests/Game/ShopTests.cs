@@ -115,8 +115,9 @@ public class ShopTests
         var menu = app.Shot("menu-with-bear");
         var bear = app.Where("nvgau") ?? throw new InvalidOperationException("the bear is not shown");
         Assert.Null(app.Where("nvgirl"));
-        Assert.True(menu.Find(GirlTop).Count < 50, "the girl is still on the menu");
-        int around = menu.Find(BearFur, (int)bear.ScreenX - 120, (int)bear.ScreenY - 330, (int)bear.ScreenX + 120, (int)bear.ScreenY + 20).Count;
+        int mx0 = (int)bear.ScreenX - 120, my0 = (int)bear.ScreenY - 330, mx1 = (int)bear.ScreenX + 120, my1 = (int)bear.ScreenY + 20;
+        Assert.True(menu.Find(GirlTop, mx0, my0, mx1, my1).Count < 50, "the girl is still on the menu");
+        int around = menu.Find(BearFur, mx0, my0, mx1, my1).Count;
         Assert.True(around > 400, $"only {around} bear pixels at the menu spot");
 
         // Shortly after the start the camera is behind the runner and nothing stands in its way yet.

@@ -233,6 +233,7 @@ public class Shop3DTests
         Assert.True(host.Click("btnbuyshop3d"));
         Assert.True(host.Click("btnbackshop3d"));
         host.Step(10);
+        Assert.Equal("0", Ui.showcoin!.Content);
         Assert.Equal("nvgau", Runner.playermodol!.Name);
         foreach (var m in Runner.Allplayer) Assert.Equal(m.Name == "nvgau", m.ActiveSelf);
         foreach (var board in Runner.vantranformlistgau) Assert.Equal(board.Name == "vantron", board.ActiveSelf);
