@@ -203,6 +203,22 @@ public partial class UImanager
         layoutamin.SetBool("close", false);
     }
 
+    /// <summary>The back key over the shop or the board box closes it rather than the game; true when it did.</summary>
+    private bool BackInShop()
+    {
+        if (shoppanel != null && shoppanel.ActiveInHierarchy)
+        {
+            CloseShop();
+            return true;
+        }
+        if (showbuyvaninthemain != null && showbuyvaninthemain.ActiveInHierarchy)
+        {
+            closebuyvan();
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Shows the menu's board box.</summary>
     public void openbuyvan() => showbuyvaninthemain?.SetActive(true);
 

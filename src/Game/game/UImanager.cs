@@ -142,7 +142,7 @@ public partial class UImanager : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy)
+        if (Input.BackPressed && !BackInShop() && panelmain != null && panelmain.ActiveInHierarchy)
         {
             Log.Info("ExitGamesssssss");
             Application.Quit();

@@ -1,5 +1,6 @@
 using Trakway.Game.game;
 using Trakway.Game.Tests.Data;
+using Trakway.Platform;
 using Trakway.Platform.Animation;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
@@ -158,6 +159,21 @@ public class ShopTests
         Assert.True(host.Click("btncloseshop"));
         Assert.False(Ui.shoppanel!.ActiveInHierarchy);
         Assert.True(MenuOpen);
+    }
+
+    [Theory]
+    [InlineData("btnshop", "shoppanel")]
+    [InlineData("btnopenbuyvan", "panelbuyvan")]
+    public void The_back_key_closes_the_shop_or_the_board_box_and_leaves_the_game_running(string open, string panel)
+    {
+        using var host = Menu();
+        Assert.True(host.Click(open));
+        Assert.True(Obj(host, panel).ActiveInHierarchy);
+        host.Input.Key(Key.Escape);
+        host.Step(2);
+        Assert.False(Obj(host, panel).ActiveInHierarchy);
+        Assert.True(MenuOpen);
+        Assert.False(host.Engine.QuitRequested);
     }
 
     [Fact]
