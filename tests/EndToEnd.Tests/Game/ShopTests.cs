@@ -17,6 +17,9 @@ public class ShopTests
     private static bool BearFur((byte R, byte G, byte B) c)
         => c.R is > 90 and < 215 && c.G is > 55 and < 150 && c.B is > 25 and < 100 && c.R - c.G > 30 && c.G - c.B > 18;
 
+    // The boy's blue top.
+    private static bool BoyTop((byte R, byte G, byte B) c) => c.R < 80 && c.G is > 60 and < 150 && c.B > 140 && c.B - c.G > 60;
+
     // The bear's orange scarf.
     private static bool Scarf((byte R, byte G, byte B) c) => c.R > 215 && c.G is > 105 and < 175 && c.B < 80;
 
@@ -98,9 +101,19 @@ public class ShopTests
         ClickOn(app, "btnshop3d");
         var strip = app.WaitForRect("panebuyall", 5);
         Thread.Sleep(400);
-        app.Shot("shop3d-girl");
-        // Drag the strip two tiles to the left: the bear comes to the marker.
+        var onGirl = app.Shot("shop3d-girl");
+        int stage = (int)strip.Y;
+        Assert.True(onGirl.Find(GirlTop, 0, 0, app.Width, stage).Count > 300, "the girl's model is not on the stage");
+        Assert.True(onGirl.Find(BoyTop, 0, 0, app.Width, stage).Count < 30, "the boy's model is on the stage too");
+        // One wheel notch moves the strip on by one tile: the boy's model takes the stage.
         float y = strip.Y + strip.H / 2;
+        app.MoveTo(app.Width * 0.8f, y);
+        app.Wheel(up: false, notches: 1);
+        Thread.Sleep(800);
+        var onBoy = app.Shot("shop3d-boy");
+        Assert.True(onBoy.Find(BoyTop, 0, 0, app.Width, stage).Count > 300, "the wheel did not bring the boy to the stage");
+        Assert.True(onBoy.Find(GirlTop, 0, 0, app.Width, stage).Count < 30, "the girl is still on the stage");
+        // A drag to the left the rest of the way: the bear comes to the marker.
         app.Drag(app.Width * 0.8f, y, app.Width * 0.8f - 380, y, steps: 12);
         Thread.Sleep(1000);
         var onBear = app.Shot("shop3d-bear");
