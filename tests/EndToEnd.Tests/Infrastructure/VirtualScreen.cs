@@ -50,7 +50,9 @@ public static class VirtualScreen
         for (int n = 90; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac"])
+            // Without -noreset the server resets each time its last window closes, and a window that
+            // opens during the reset cannot connect: a test that restarts the game would fail at random.
+            var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
