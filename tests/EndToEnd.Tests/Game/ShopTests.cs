@@ -50,10 +50,21 @@ public class ShopTests
     private static int Filled(Picture shot, (float X, float Y, float W, float H) bar)
         => shot.Find(BarFill, (int)bar.X, (int)bar.Y, (int)(bar.X + bar.W), (int)(bar.Y + bar.H)).Count;
 
+    private static void Remove(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
     [WindowFact]
     public void An_upgrade_bought_with_the_mouse_moves_its_bar_takes_the_coins_and_is_kept_after_a_restart()
     {
         string data = Seeded(5000);
+        try { UpgradeKept(data); }
+        finally { Remove(data); }
+    }
+
+    private static void UpgradeKept(string data)
+    {
         int afterBuy;
         using (var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]))
         {
@@ -92,6 +103,12 @@ public class ShopTests
     public void The_bear_bought_in_the_3d_shop_is_on_the_menu_and_runs()
     {
         string data = Seeded(66000);
+        try { BearRuns(data); }
+        finally { Remove(data); }
+    }
+
+    private static void BearRuns(string data)
+    {
         using var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]);
         var play = app.WaitForRect("btnplay", 40);
         Thread.Sleep(4000);
