@@ -140,11 +140,12 @@ public partial class UImanager : Behaviour
         btnplay?.SetActive(true);
         buyitemboxintheshop = false;
         btnitemfly?.SetActive(false);
+        CloseShop();
     }
 
     protected override void Update()
     {
-        if (Input.BackPressed && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
+        if (Input.BackPressed && !BackInShop() && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
         {
             Log.Info("ExitGamesssssss");
             Application.Quit();
@@ -353,6 +354,8 @@ public partial class UImanager : Behaviour
         yield return Wait.Seconds(0.5f);
         calll = true;
         Playermuving.player?.clicontheplayagainseleckey();
+        showitembuyflylong();
+        OnOpenFlyAgain();
         for (int i = 0; i < 4; i++)
         {
             yield return Wait.Seconds(0.5f);

@@ -37,19 +37,17 @@ public static partial class FlowScene
         bandImage.Color = Color.Rgb(230, 50, 80);
         bandImage.Shape = ImageShape.Rect;
         bandImage.BlocksPointer = false;
-        var mark = Icon(box.Transform, "boxmark", "box", new Vector2(0.5f, 0.5f), new Vector2(0, -8), 70f, Color.Rgb(255, 230, 150));
-        _ = mark;
+        Icon(box.Transform, "boxmark", "box", new Vector2(0.5f, 0.5f), new Vector2(0, -8), 70f, Color.Rgb(255, 230, 150));
 
         var lid = Element(box.Transform, "boxlid");
         Place(lid, new Vector2(0.5f, 1f), new Vector2(0, 18), new Vector2(230, 44));
         var lidImage = lid.AddComponent<Image>();
         lidImage.Color = Color.Rgb(255, 190, 70);
         lidImage.BlocksPointer = false;
-        var bow = Icon(lid.Transform, "boxbow", "heart", new Vector2(0.5f, 1f), new Vector2(0, 12), 44f, Color.Rgb(230, 50, 80));
-        _ = bow;
+        Icon(lid.Transform, "boxbow", "heart", new Vector2(0.5f, 1f), new Vector2(0, 12), 44f, Color.Rgb(230, 50, 80));
 
         var prize = Icon(panel.Transform, "boxrewardicon", "coin", new Vector2(0.5f, 0.5f), new Vector2(0, 140), 80f, Gold);
-        prize.SetActive(false);
+        prize.GameObject.SetActive(false);
 
         ui.showtexbox = Label(panel.Transform, "showtexbox", "You got", 30f, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(400, 38), Color.White);
         ui.showtexbox.GameObject.SetActive(false);
@@ -62,8 +60,8 @@ public static partial class FlowScene
         {
             Box = box.GetComponent<UIRect>(),
             Lid = lid.GetComponent<UIRect>(),
-            Prize = prize,
-            PrizeImage = prize.GetComponent<Image>(),
+            Prize = prize.GameObject,
+            PrizeImage = prize,
             Ui = ui,
             Hint = hint,
         };

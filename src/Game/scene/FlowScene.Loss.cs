@@ -74,8 +74,7 @@ public static partial class FlowScene
         Label(card.Transform, "losttitle", "RUN OVER", 50f, new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(460, 60), Gold);
 
         // Balance: coins and keys, top of the card.
-        var coinIcon = Icon(card.Transform, "yourcoinicon", "coin", new Vector2(0.5f, 1f), new Vector2(-190, -100), 30f, Gold);
-        _ = coinIcon;
+        Icon(card.Transform, "yourcoinicon", "coin", new Vector2(0.5f, 1f), new Vector2(-190, -100), 30f, Gold);
         ui.yourcoin = LeftLabel(card.Transform, "yourcoin", "0", 28f, new Vector2(0.5f, 1f), new Vector2(-110, -100), new Vector2(130, 36), Color.White);
         Icon(card.Transform, "yourkeytxticon", "key", new Vector2(0.5f, 1f), new Vector2(40, -100), 30f, Color.White);
         ui.yourkeytxt = LeftLabel(card.Transform, "yourkeytxt", "0", 28f, new Vector2(0.5f, 1f), new Vector2(120, -100), new Vector2(130, 36), Color.White);
@@ -187,17 +186,6 @@ public static partial class FlowScene
         var image = card.AddComponent<Image>();
         image.Color = CardBlue;
         return card;
-    }
-
-    private static GameObject Icon(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Color color)
-    {
-        var go = Element(parent, name);
-        Place(go, anchor, position, new Vector2(size, size));
-        var image = go.AddComponent<Image>();
-        image.Icon = icon;
-        image.Color = color;
-        image.BlocksPointer = false;
-        return go;
     }
 
     private static void KeyIcon(Transform parent, string name, Vector2 position)

@@ -18,6 +18,8 @@ public static partial class FlowScene
         ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
         ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);
         ui.panelsetting = PauseAndSettings(root.Transform, ui);
+        Shop(root.Transform, ui);
+        Shop3D(root.Transform, ui);
         ui.paneloading = LoadingScreen(root.Transform, ui);
     }
 
@@ -72,7 +74,7 @@ public static partial class FlowScene
         icon.BlocksPointer = false;
         ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -100), 7, 36f, Gold);
         ui.BtnPause = ButtonElement(panel.Transform, "BtnPause", "II", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(70, 70), Color.Rgb(40, 60, 110), Pause, 36f);
-        var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), NoHeadstartYet, 26f);
+        var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), ui.ClicOnFly, 26f);
         ui.CountItemFly = Label(fly.Transform, "CountItemFly", "0", 28f, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 36), Color.White);
         ui.btnitemfly = fly;
         ui.timeriteam = TimerBar(panel.Transform, "timeriteam", 0);
@@ -83,10 +85,9 @@ public static partial class FlowScene
         return panel;
     }
 
-    // The pause panel and the headstart purchase are later screens; the buttons reach them by name.
+    // The pause panel is a later screen; the button reaches it by name.
     private static void Pause() => inthepanelpause.pauses?.pause();
 
-    private static void NoHeadstartYet() { }
 
     private static GameObject Hidden(Transform parent, string name)
     {
@@ -154,6 +155,17 @@ public static partial class FlowScene
         Soundmanager.soundmanager?.OpenSoundClic();
         onClick();
     };
+
+    private static Image Icon(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var go = Element(parent, name);
+        Place(go, anchor, position, new Vector2(size, size));
+        var image = go.AddComponent<Image>();
+        image.Icon = icon;
+        image.Color = color;
+        image.BlocksPointer = false;
+        return image;
+    }
 
     private static Text Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
     {

@@ -36,6 +36,7 @@ public static partial class FlowScene
         StumbleOverlay();
         ui.camerafolow = CameraRig();
         Ads(ui, ads);
+        Shop3DStages(ui);
     }
 
     private static RATEUS RateUs()

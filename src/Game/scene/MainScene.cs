@@ -17,6 +17,7 @@ public static class MainScene
         FlowScene.Build();
         TrackScene.Build();
         PlayerScene.Build();
+        IntroScene.Build();
         FlowScene.Wire();
     }
 }

@@ -8,7 +8,8 @@ namespace Trakway.Platform.Desktop.Ui;
 /// <summary>
 /// Draws the UI canvases over the 3D view: canvases by sort order, each hierarchy depth first
 /// (children over parents); per element its Image, Slider and Text. Buttons tint their image
-/// when hovered, pressed or disabled; a ScrollRect clips its children.
+/// when hovered, pressed or disabled; a ScrollRect clips its children. An element's own scale and
+/// turn about the screen's normal are drawn about its centre.
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
@@ -46,15 +47,36 @@ internal sealed class UiPainter : IDisposable
         if (!go.ActiveInHierarchy) return;
         var ui = go.GetComponent<UIRect>();
         Rectangle rect = default;
+        bool turned = false;
         if (ui != null)
         {
             rect = ToScreen(ui.ScreenRect, screenHeight);
+            turned = Turn(t, rect);
             DrawElement(go, rect, scale);
         }
         bool clip = ui != null && go.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true };
         if (clip) PushClip(rect);
         for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), scale);
         if (clip) PopClip();
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    /// <summary>An element's own scale and turn in the screen plane, about its centre; its children follow. False when it has neither.</summary>
+    private static bool Turn(Transform t, Rectangle r)
+    {
+        var s = t.LocalScale;
+        var q = t.LocalRotation;
+        bool scaled = s.X != 1f || s.Y != 1f;
+        bool spun = q.Z != 0f;
+        if (!scaled && !spun) return false;
+        float cx = r.X + r.Width / 2f, cy = r.Y + r.Height / 2f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cx, cy, 0f);
+        // The screen's y runs down, so a turn the engine sees as anticlockwise is negative here.
+        if (spun) Rlgl.Rotatef(-2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI, 0f, 0f, 1f);
+        if (scaled) Rlgl.Scalef(s.X, s.Y, 1f);
+        Rlgl.Translatef(-cx, -cy, 0f);
+        return true;
     }
 
     private void DrawElement(GameObject go, Rectangle rect, float scale)

@@ -50,6 +50,8 @@ public static class VirtualScreen
         for (int n = FirstDisplay; n < LastDisplay; n++)
         {
             if (Taken(n)) continue;
+            // Without -noreset the server resets each time its last window closes, and a window that
+            // opens during the reset cannot connect: a test that restarts the game would fail at random.
             var psi = new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1400x1400x24", "-nolisten", "tcp", "-ac", "-noreset"])
             {
                 RedirectStandardError = true,
