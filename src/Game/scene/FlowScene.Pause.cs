@@ -7,7 +7,7 @@ public static partial class FlowScene
 
     /// <summary>
     /// The pause screen, its resume countdown and the settings panel (with the sound switch), and
-    /// the menu's settings button. The settings panel is drawn over the pause screen; returns it.
+    /// the menu's settings button (in the menu's button row). The settings panel is drawn over the pause screen; returns it.
     /// </summary>
     private static GameObject PauseAndSettings(Transform parent, UImanager ui)
     {
@@ -19,9 +19,6 @@ public static partial class FlowScene
         ui.showsetting = settings;
         // One settings panel serves the menu and the pause screen; there it simply lies over the pause panel.
         pause.panelmain = settings;
-        var menuButton = ButtonElement(ui.panelmain!.Transform, "btnsetinginthemain", "", new Vector2(0f, 0f), new Vector2(56, 56), new Vector2(76, 76),
-            PanelBlue, ui.cliconthesetting, 20f);
-        Icon(menuButton.Transform, "gearicon", "gear", Vector2.Zero, new Vector2(52, 52), Color.White);
         return settings;
     }
 

@@ -25,22 +25,23 @@ public static partial class FlowScene
         var row = Element(menu, "menubuttons");
         Place(row, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 84));
         MenuButton(row.Transform, "btnshop", "SHOP", "coin", -195, Color.Rgb(240, 150, 40), ui.onpenshop);
-        MenuButton(row.Transform, "btnshop3d", "STYLE", "star", -65, Color.Rgb(160, 80, 210), NoShop3DYet);
+        // The 3D shop binds this button to its camera move when its stages are built.
+        MenuButton(row.Transform, "btnshop3d", "STYLE", "star", -65, Color.Rgb(160, 80, 210), static () => { });
         MenuButton(row.Transform, "btnopenbuyvan", "BOARD", "board", 65, Color.Rgb(40, 160, 200), ui.openbuyvan);
-        MenuButton(row.Transform, "btnsetting", "SETTINGS", "gear", 195, Color.Rgb(90, 100, 130), () => ui.panelsetting?.SetActive(true));
+        var settings = MenuButton(row.Transform, "btnsetinginthemain", "SETTINGS", "gear", 195, Color.Rgb(90, 100, 130), ui.cliconthesetting);
+        if (ui.GetComponent<inthepanelpause>() is { } pause) pause.btnsetinginthemain = settings;
     }
 
     // The rig's switch into the 3D shop takes this button once the camera exists.
-    private static void NoShop3DYet() { }
-
-    private static void MenuButton(Transform row, string name, string label, string icon, float x, Color color, Action onClick)
+    private static GameObject MenuButton(Transform row, string name, string label, string icon, float x, Color color, Action onClick)
     {
         var b = Element(row, name);
         Place(b, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(122, 84));
         b.AddComponent<Image>().Color = color;
-        b.AddComponent<Button>().OnClick = onClick;
+        b.AddComponent<Button>().OnClick = Clicking(onClick);
         Icon(b.Transform, name + "icon", icon, new Vector2(0.5f, 1f), new Vector2(0, -26), 36, icon == "coin" ? Gold : Color.White);
         Label(b.Transform, name + "label", label, 20f, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(118, 26), Color.White);
+        return b;
     }
 
     private static GameObject ShopPanel(Transform canvas, UImanager ui)
@@ -144,7 +145,7 @@ public static partial class FlowScene
         var tile = Element(parent, name);
         tile.GetComponent<UIRect>()!.Size = new Vector2(-20, folded);
         tile.AddComponent<Image>().Color = TileBack;
-        tile.AddComponent<Button>().OnClick = onTap;
+        tile.AddComponent<Button>().OnClick = Clicking(onTap);
         var animator = tile.AddComponent<Animator>();
         var fold = new ShopTileController { FoldedHeight = folded, OpenHeight = open };
         animator.Controller = fold;
@@ -195,7 +196,7 @@ public static partial class FlowScene
         var buy = Element(parent, name);
         Place(buy, new Vector2(1f, anchorY), new Vector2(-70, y), new Vector2(120, 56));
         buy.AddComponent<Image>().Color = BuyGreen;
-        buy.AddComponent<Button>().OnClick = onBuy;
+        buy.AddComponent<Button>().OnClick = Clicking(onBuy);
         Icon(buy.Transform, name + "coin", "coin", new Vector2(0f, 0.5f), new Vector2(20, 0), 26, Gold);
         price = Label(buy.Transform, name + "price", "", 24f, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(86, 40), Color.White);
         return buy;

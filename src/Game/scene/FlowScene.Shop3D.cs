@@ -74,7 +74,7 @@ public static partial class FlowScene
         show.cam = cam;
         shop.panebuyall!.GetComponent<ShopScroll>()!.exit = show;
         var enter = ui.panelmain!.Transform.FindDeep("btnshop3d")?.GameObject.GetComponent<Button>();
-        if (enter != null) enter.OnClick = show.backcameratobehigh;
+        if (enter != null) enter.OnClick = Clicking(show.backcameratobehigh);
         Stages(cam.Transform, shop);
         var strip = shop.panebuyall!.GetComponent<UIRect>();
         var tabs = panel.Transform.Find("tabcharacter")!.GameObject.GetComponent<UIRect>();
@@ -101,7 +101,7 @@ public static partial class FlowScene
             Place(tile, new Vector2(0f, 0.5f), new Vector2(90 + i * 180, 0), new Vector2(130, 156));
             tile.AddComponent<Image>().Color = TileBack;
             var go = tile;
-            tile.AddComponent<Button>().OnClick = () => shop.GetCharacTerOnClic(go);
+            tile.AddComponent<Button>().OnClick = Clicking(() => shop.GetCharacTerOnClic(go));
             tile.AddComponent<rotaychilditem>();
             Icon(tile.Transform, "item", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 16), 78, TileColor(tiles[i].Name));
             Label(tile.Transform, tiles[i].Name + "title", tiles[i].Title, 22f, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(126, 28), Color.White);

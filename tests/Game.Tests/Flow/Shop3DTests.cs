@@ -64,7 +64,8 @@ public class Shop3DTests
         TapTile(host, name);
         Assert.Equal(label, Label(host));
         // The tile at the marker is the grown, spinning one, and its model is the one shown.
-        var tile = Obj(host, name);
+        // Models elsewhere in the scene carry the same names; the tile is the one in the strip.
+        var tile = Shop(host).CurrentTiles.Single(t => t.Name == name).GameObject;
         Assert.Equal(Canvatbuyshop.CurrentScale, tile.Transform.LocalScale.X, 3);
         Assert.True(tile.GetComponent<rotaychilditem>()!.istrue);
         var models = character ? Shop(host).itemcharacter : Shop(host).item;
