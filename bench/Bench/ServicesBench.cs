@@ -3,7 +3,7 @@ using Trakway.Platform.Services;
 
 namespace Trakway.Bench;
 
-/// <summary>Cost of the preferences store: a durable Save() and the getters the game calls every frame.</summary>
+/// <summary>Cost of the preferences store: a durable Save() alone and beside another writer, and the getters the game calls every frame.</summary>
 internal sealed class ServicesBench : IBench
 {
     public string Name => "services";
@@ -39,6 +39,28 @@ internal sealed class ServicesBench : IBench
             {
                 for (int i = 0; i < Batch; i++) sink += store.GetString("nowcharacter").Length;
             }, Batch);
+
+            // A second writer on the file saves without a pause: each of our saves waits for the
+            // file at most about one of its transactions.
+            using (var other = PreferencesStore.Open(Path.Combine(dir, Preferences.FileName)))
+            {
+                using var stop = new CancellationTokenSource();
+                long otherSaves = 0;
+                var rival = new Thread(() =>
+                {
+                    int m = 0;
+                    while (!stop.IsCancellationRequested)
+                    {
+                        other.SetInt("rival", ++m);
+                        if (other.Save()) otherSaves++;
+                    }
+                });
+                rival.Start();
+                Report("Save(), one integer changed, beside a writer saving without pause", 400, () => { store.SetInt("coin", ++n); store.Save(); });
+                stop.Cancel();
+                rival.Join();
+                Console.WriteLine($"  the other writer saved {otherSaves} times meanwhile");
+            }
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100_000; i++) sink += store.GetInt("coin") + store.GetString("nowcharacter").Length;

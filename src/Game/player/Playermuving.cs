@@ -151,7 +151,7 @@ public partial class Playermuving : Behaviour
         var v = rb.Velocity;
         if (v.Z != 0f) rb.Velocity = new Vector3(v.X, v.Y, 0f);
         if (isplay) travel.BeforePhysicsStep(Transform, checkdie?.Transform);
-        else travel.Settle(Transform, checkdie?.Transform);
+        else travel.Forget();
     }
 
     private readonly SteppedTravel travel = new();

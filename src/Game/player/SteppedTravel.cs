@@ -41,14 +41,10 @@ internal sealed class SteppedTravel
         b?.Translate(0f, 0f, behind);
     }
 
-    /// <summary>Back to the frame's place with nothing left to travel (the run stopped).</summary>
-    public void Settle(Transform a, Transform? b = null)
-    {
-        ToFrame(a, b);
-        behind = 0f;
-    }
-
-    /// <summary>The objects were put somewhere outright: nothing is left to travel.</summary>
+    /// <summary>
+    /// The objects were put somewhere outright, or the run stopped where the physics had them (a
+    /// front hit): nothing is left to travel.
+    /// </summary>
     public void Forget()
     {
         behind = 0f;

@@ -28,7 +28,7 @@ public partial class Shipmuving : Behaviour
     {
         if (con == null) return;
         if (Playermuving.isplay) travel.BeforePhysicsStep(con.Transform);
-        else travel.Settle(con.Transform);
+        else travel.Forget();
     }
 
     protected override void Update()

@@ -147,10 +147,7 @@ public static class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
-            focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), engine);
-            pointer.Apply(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove()), h);
-            keyboard.Poll();
+            ReadInput(engine, focus, pointer, keyboard, h);
 
             double now = clock.Elapsed.TotalSeconds;
             double dt = now - last;
@@ -172,6 +169,15 @@ public static class DesktopHost
             options.AfterFrame?.Invoke(new FrameInfo(frames, dt, scene.DrawnObjects, scene.DrawCalls, ui.DrawnElements));
             if (lastFrame) break;
         }
+    }
+
+    /// <summary>Window focus, pointer and keyboard into the engine's input for this frame.</summary>
+    private static void ReadInput(Engine engine, FocusTracker focus, PointerTranslator pointer, KeyboardTranslator keyboard, int height)
+    {
+        focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), engine);
+        pointer.Apply(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove()), height);
+        keyboard.Poll();
     }
 
     /// <summary>Runs the scripted commands that arrived since the last frame; true on "quit".</summary>

@@ -52,7 +52,7 @@ public class SavedProgressTests : IDisposable
     [InlineData("HUP", 129, "SIGHUP")]
     public void A_termination_signal_at_the_menu_is_a_quit_that_leaves_the_first_launch_markers(string signal, int exitCode, string name)
     {
-        using var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data, "--no-audio"]);
+        using var app = AppProcess.StartScene("mainlv", defaultSignals: true, extra: ["--data-dir", data, "--no-audio"]);
         app.WaitForRect("btnplay", 40);
         app.Signal(signal);
         Assert.Equal(exitCode, app.WaitForExit(30));

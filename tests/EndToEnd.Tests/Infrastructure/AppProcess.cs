@@ -52,9 +52,18 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the app on <paramref name="scene"/> in a window of the given size.</summary>
     public static AppProcess StartScene(string scene, int width = 540, int height = 960, IDictionary<string, string>? env = null, params string[] extra)
+        => StartScene(scene, defaultSignals: false, width, height, env, extra);
+
+    /// <summary>
+    /// As <see cref="StartScene(string, int, int, IDictionary{string, string}?, string[])"/>; with
+    /// <paramref name="defaultSignals"/> the app starts with SIGHUP, SIGINT and SIGTERM at their
+    /// defaults, as from a terminal, even when this test run was started in the background or
+    /// under nohup (which hand their children those signals ignored, and the app keeps them so).
+    /// </summary>
+    public static AppProcess StartScene(string scene, bool defaultSignals, int width = 540, int height = 960, IDictionary<string, string>? env = null, params string[] extra)
     {
         string display = VirtualScreen.Display;
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(defaultSignals ? "env" : "dotnet")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -62,6 +71,12 @@ public sealed class AppProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (defaultSignals)
+        {
+            // env resets the signals and then becomes the app: the process id stays the app's.
+            psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(AppPath);
         // Each run saves into a folder of its own, never the user's data home.
         string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-" + Guid.NewGuid().ToString("N"));
@@ -229,7 +244,7 @@ public sealed class AppProcess : IDisposable
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"The app did not end within {seconds} s; it was killed.");
+            throw new TimeoutException($"The app did not end within {seconds} s; it was killed.\nOutput:\n{string.Join('\n', Output.TakeLast(10))}\nErrors:\n{string.Join('\n', Errors.TakeLast(10))}");
         }
         process.WaitForExit();
         return process.ExitCode;

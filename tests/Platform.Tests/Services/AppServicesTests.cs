@@ -23,10 +23,10 @@ public class AppServicesTests : IDisposable
     [InlineData("--help", false)]
     // Addresses in the shape of a store page pattern of another scheme are refused too.
     [InlineData("storeapp://details?id=com.trakway.dasher", false)]
-    [InlineData("file:///tmp/com.trakway.dasher", false)]
+    [InlineData("file:///srv/store/com.trakway.dasher", false)]
     public void Only_http_and_https_addresses_are_opened_whatever_the_store_pattern(string url, bool opened)
     {
-        var settings = new Settings { StorePagePattern = url.StartsWith("file:", StringComparison.Ordinal) ? "file:///tmp/{id}" : "storeapp://details?id={id}" };
+        var settings = new Settings { StorePagePattern = url.StartsWith("file:", StringComparison.Ordinal) ? "file:///srv/store/{id}" : "storeapp://details?id={id}" };
         using var host = GameHost.Start(new GameHostOptions { Settings = settings });
         Assert.Equal(opened, AppServices.OpenUrl(url));
         Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
