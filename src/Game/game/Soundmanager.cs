@@ -5,6 +5,9 @@ public partial class Soundmanager : Behaviour
 {
     public static Soundmanager soundmanager = null!;
 
+    /// <summary>Pitch of the next coin chime.</summary>
+    public static float pitchsound = 0.75f;
+
     protected override void Awake() => soundmanager = this;
 
     public void PlaySwipe() { }

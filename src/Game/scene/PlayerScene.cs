@@ -5,7 +5,7 @@ namespace Trakway.Game.scene;
 /// named so the rest of the scene can reach them: "player", "checkdie", "tagetlock", "emty"
 /// (the guard's rig) with the visible guard "police".
 /// </summary>
-public static class PlayerScene
+public static partial class PlayerScene
 {
     public const string RunnerName = "player";
     public static readonly Vector3 RunnerStart = new(0f, 0.8f, 0f);
@@ -110,7 +110,9 @@ public static class PlayerScene
             RunnerModels.Part(root.Transform, "spark", Meshes.Box, new Vector3(MathF.Cos(a) * 0.35f, MathF.Sin(a) * 0.35f, 0f),
                 new Vector3(0.1f, 0.1f, 0.1f), Color.Rgb(255, 230, 90), new Vector3(0f, 0f, i * 30f), 1f);
         }
-        root.AddComponent<Effectswendie>();
+        var chime = root.AddComponent<AudioSource>();
+        chime.Clip = CoinChime;
+        root.AddComponent<effectcoin>();
     });
 
     private static void Guard(GameObject runner)
