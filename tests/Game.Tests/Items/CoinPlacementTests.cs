@@ -1,6 +1,7 @@
 using Trakway.Game.game;
 using Trakway.Game.scene;
 using Trakway.Game.Tests.Player;
+using Trakway.Game.Tests.Track;
 using Trakway.Game.track;
 using Trakway.Platform.Hosting;
 using static Trakway.Game.track.Maketrakway;
@@ -196,8 +197,7 @@ public class CoinPlacementTests
     [Fact]
     public void Pattern_fourteen_lays_its_roof_group_once_and_unknown_patterns_lay_nothing()
     {
-        using var host = TestGame.Start();
-        host.Step(2);
+        using var host = TrackGame.StartBuilt();
         int before = Track.ManagerAllcoin.Count;
         Track.StartCoroutine(Track.Createcoinformap(14, 700f));
         host.RunFor(3f);
