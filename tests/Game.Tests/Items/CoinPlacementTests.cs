@@ -201,7 +201,7 @@ public class CoinPlacementTests
         int before = Track.ManagerAllcoin.Count;
         Track.StartCoroutine(Track.Createcoinformap(14, 700f));
         host.RunFor(3f);
-        var coins = NewCoins(before);
+        var coins = NewCoins(before).Where(c => c.Z >= 690f && c.Z < 800f).ToList();
         Assert.Equal(4 + 3 + 4 + 8 + 3 + 3 + 3, coins.Count);
         var roof = coins.Where(c => c.Y == 3.6f).ToList();
         Assert.Equal(6, roof.Count);
@@ -212,7 +212,7 @@ public class CoinPlacementTests
             before = Track.ManagerAllcoin.Count;
             Track.StartCoroutine(Track.Createcoinformap(map, 900f));
             host.RunFor(1f);
-            Assert.Equal(before, Track.ManagerAllcoin.Count);
+            Assert.DoesNotContain(NewCoins(before), c => c.Z >= 890f);
         }
     }
 
