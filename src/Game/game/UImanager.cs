@@ -149,6 +149,7 @@ public partial class UImanager : Behaviour
         cahe += Time.DeltaTime;
         if (cahe > 60f) cahe = 0f;
         LoadingFillBar();
+        HudEveryFrame();
         if (Playermuving.player == null || !Playermuving.isplay) return;
         if (panellost != null && panellost.ActiveSelf) panellost.SetActive(false);
         UpdateHud();
