@@ -11,8 +11,9 @@ public partial class autoscale : Behaviour
     public NumberText? distance;
     public NumberText? valuecointxt;
 
-    private static readonly Func<int, int> ScoreFill = ScoreZeros;
-    private static readonly Func<int, int> CoinFill = CoinZeros;
+    /// <summary>The fills as the digit texts take them.</summary>
+    public static readonly Func<int, int> ScoreFill = ScoreZeros;
+    public static readonly Func<int, int> CoinFill = CoinZeros;
 
     /// <summary>Zeros in front of a score of <paramref name="length"/> digits.</summary>
     public static int ScoreZeros(int length) => length switch

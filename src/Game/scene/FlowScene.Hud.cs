@@ -40,7 +40,8 @@ public static partial class FlowScene
         ui.gettex.zeroFill = BestFill;
         ui.gettex.Refresh();
 
-        var fps = Label(hud, "SHOW", "FPS : 0", 22f, new Vector2(0f, 0f), new Vector2(100, 30), new Vector2(180, 30), Color.Rgb(180, 255, 180));
+        // On the canvas itself: the read-out serves every screen, not only the run.
+        var fps = Label(hud.Parent!, "SHOW", "FPS : 0", 22f, new Vector2(0f, 0f), new Vector2(100, 30), new Vector2(180, 30), Color.Rgb(180, 255, 180));
         fps.Align = TextAlign.Left;
         ui.SHOW = fps;
         fps.GameObject.SetActive(false);
@@ -48,6 +49,10 @@ public static partial class FlowScene
         var fill = hud.GameObject.AddComponent<autoscale>();
         fill.distance = ui.textmuving;
         fill.valuecointxt = ui.textcoin;
+        ui.textmuving!.zeroFill = autoscale.ScoreFill;
+        ui.textcoin!.zeroFill = autoscale.CoinFill;
+        ui.textmuving.Refresh();
+        ui.textcoin.Refresh();
     }
 
     // Beaten (or no best yet): the text reads "000".
