@@ -48,6 +48,20 @@ public class PowerUpTests
     }
 
     [Fact]
+    public void The_look_point_rises_with_a_flight_and_is_back_under_seven_after_the_landing()
+    {
+        using var host = ClearRun();
+        var look = host.Find("tagetlock")!.Transform;
+        PickUp(host, "bay");
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
+        host.RunFor(2f);
+        Assert.True(look.Position.Y > 12f, $"look point at {look.Position.Y}");
+        Assert.True(host.RunUntil(() => !Manageritem.baycoin && !Runner.delayleftright, 12f));
+        host.RunFor(2f);
+        Assert.True(look.Position.Y <= 7f);
+    }
+
+    [Fact]
     public void A_jetpack_item_met_during_a_flight_is_left_where_it_is()
     {
         using var host = ClearRun();
