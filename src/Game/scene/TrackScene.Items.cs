@@ -1,12 +1,11 @@
 namespace Trakway.Game.scene;
 
-// Coins, the eight item templates and the two volumes that ride with the runner. A coin's and an
+// Coins, the eight item templates and the volume that rides with the runner. A coin's and an
 // item's model is its first child and stays hidden until a volume shows it; their per-frame
 // components start disabled and are switched on by the activity volume near the runner.
 public static partial class TrackScene
 {
     public static readonly Color CoinGold = Color.Rgb(255, 200, 40);
-    private static readonly Color CoinRim = Color.Rgb(225, 150, 20);
 
     /// <summary>Template names and pickup tags of the eight items.</summary>
     public static readonly (string Name, string Tag)[] ItemKinds =
@@ -21,16 +20,18 @@ public static partial class TrackScene
         ("makeitemkey", "key"),
     ];
 
-    /// <summary>The activity volume: from 10 behind the runner to 90 ahead, high enough for the flight trails.</summary>
-    public static readonly Vector3 ActivityCenter = new(0f, 9f, 40f), ActivitySize = new(14f, 24f, 100f);
-
-    /// <summary>The show volume: items show a little nearer than coins.</summary>
-    public static readonly Vector3 ShowCenter = new(0f, 9f, 35f), ShowSize = new(14f, 24f, 90f);
+    /// <summary>
+    /// The volume riding with the runner: from 10 behind to 50 ahead, high enough for the flight
+    /// trails. The activity and show components share it: every step a trigger volume costs a
+    /// test against each collider it holds, so one box of this length is what the frame affords.
+    /// </summary>
+    public static readonly Vector3 ActivityCenter = new(0f, 9f, 20f), ActivitySize = new(14f, 24f, 60f);
 
     private static Mesh? coinMesh;
 
-    // A disc standing across the track with a raised rim on both faces.
+    // A disc standing across the track with a raised rim and a raised face on both sides.
     private static Mesh CoinMesh => coinMesh ??= Meshes.Combine("coin",
+        new MeshPart(Meshes.Prism(18), Vector3.Zero, Rotation.Euler(90f, 0f, 0f), new Vector3(0.86f, 0.06f, 0.86f)),
         new MeshPart(Meshes.Prism(18), Vector3.Zero, Rotation.Euler(90f, 0f, 0f), new Vector3(0.8f, 0.1f, 0.8f)),
         new MeshPart(Meshes.Prism(18), new Vector3(0f, 0f, 0.04f), Rotation.Euler(90f, 0f, 0f), new Vector3(0.62f, 0.06f, 0.62f)),
         new MeshPart(Meshes.Prism(18), new Vector3(0f, 0f, -0.04f), Rotation.Euler(90f, 0f, 0f), new Vector3(0.62f, 0.06f, 0.62f)));
@@ -47,9 +48,7 @@ public static partial class TrackScene
         r.Mesh = CoinMesh;
         r.Color = CoinGold;
         r.Emissive = 0.35f;
-        var rim = Part(disc.Transform, "coinrim", Meshes.Prism(18), Vector3.Zero, new Vector3(0.86f, 0.06f, 0.86f), new Vector3(90f, 0f, 0f), CoinRim);
         var mark = Part(disc.Transform, "coinmark", Meshes.Box, Vector3.Zero, new Vector3(0.14f, 0.34f, 0.16f), new Vector3(0f, 0f, 45f), Color.Rgb(255, 245, 170), 0.9f);
-        _ = rim;
         disc.SetActive(false);
         var check = root.AddComponent<Chekdestroi>();
         check.Enabled = false;
@@ -148,7 +147,7 @@ public static partial class TrackScene
         Part(t, "tooth2", Meshes.Box, new Vector3(0.1f, -0.14f, 0f), new Vector3(0.09f, 0.08f, 0.08f), blue, 0.3f);
     });
 
-    /// <summary>Gives the generator its coin and item templates and sets up both volumes.</summary>
+    /// <summary>Gives the generator its coin and item templates and sets up the riding volume.</summary>
     private static void Items(Maketrakway m)
     {
         m.makeitemcoin = Coin;
@@ -171,10 +170,7 @@ public static partial class TrackScene
         cpu.bum = Burst("bum");
         cpu.bumleft = Burst("bumleft");
         cpu.bumright = Burst("bumright");
-
-        var show = new GameObject("GoddCPUshow");
-        Volume(show, ShowCenter, ShowSize);
-        show.AddComponent<GoddCPUshow>();
+        active.AddComponent<GoddCPUshow>();
     }
 
     private static void Volume(GameObject go, Vector3 center, Vector3 size)

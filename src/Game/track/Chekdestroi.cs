@@ -29,18 +29,23 @@ public partial class Chekdestroi : Behaviour
         if (Tag != "coin") return;
         coin = Transform.Find("Coincon")?.GameObject;
         rotaychidcoi = false;
-        StartCoroutine(StartSpin());
+        spinDelay = Rng.Range(0f, 1f);
     }
 
-    private IEnumerator StartSpin()
+    // Counted down here rather than in a timed sequence: coins come and go all run long.
+    private float spinDelay;
+
+    private void CountToSpin()
     {
-        yield return Wait.Seconds(Rng.Range(0f, 1f));
-        rotaychidcoi = true;
+        if (rotaychidcoi) return;
+        spinDelay -= Time.DeltaTime;
+        if (spinDelay <= 0f) rotaychidcoi = true;
     }
 
     protected override void Update()
     {
         if (Tag != "coin") return;
+        CountToSpin();
         float dt = Time.DeltaTime;
         if (rotaychidcoi && coin != null) coin.Transform.Rotate(0f, SpinRate * dt, 0f);
         var runner = Playermuving.player;

@@ -9,17 +9,22 @@ public partial class coin : Behaviour
     protected override void Start()
     {
         rotaychidcoi = false;
-        StartCoroutine(StartSpin());
+        spinDelay = Rng.Range(0f, 1f);
     }
 
-    private IEnumerator StartSpin()
+    // Counted down here rather than in a timed sequence: coins come and go all run long.
+    private float spinDelay;
+
+    private void CountToSpin()
     {
-        yield return Wait.Seconds(Rng.Range(0f, 1f));
-        rotaychidcoi = true;
+        if (rotaychidcoi) return;
+        spinDelay -= Time.DeltaTime;
+        if (spinDelay <= 0f) rotaychidcoi = true;
     }
 
     protected override void Update()
     {
+        CountToSpin();
         if (rotaychidcoi && rotaychidcoimian != null) rotaychidcoimian.Transform.Rotate(0f, Chekdestroi.SpinRate * Time.DeltaTime, 0f);
         var runner = Playermuving.player;
         if (!Playermuving.isplay && runner != null && !runner.IsDestroyed && runner.Transform.Position.Z > 10f) Destroy(GameObject);

@@ -67,6 +67,16 @@ internal static class PowerUpSteps
         Assert.True(host.RunUntil(() => item.IsDestroyed, 2f), $"the {tag} item was never picked up");
     }
 
+    /// <summary>Removes the items at the end of a flight trail, so the flight ends as a plain one (one of them may be another flight).</summary>
+    public static void DropTrailItems(GameHost host)
+    {
+        Assert.True(host.RunUntil(() => host.Engine.Objects.Any(o => o.Name == "coinend"), 2f), "no trail end was laid");
+        host.Step(2);
+        foreach (var o in host.Engine.Objects.Where(o => TrackScene.ItemKinds.Any(k => k.Name == o.Name) && o.Transform.Position.Y == Maketrakway.FlightCoinHeight).ToList())
+            Component.Destroy(o);
+        host.Step(1);
+    }
+
     public static bool Shown(GameObject? o) => o != null && o.ActiveInHierarchy;
 
     /// <summary>A HUD widget switched on (the HUD panel itself is shown by the game flow, which these runs skip).</summary>

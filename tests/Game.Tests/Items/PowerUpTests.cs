@@ -29,6 +29,7 @@ public class PowerUpTests
         Assert.False(Capsule.Enabled);
         Assert.False(HeadCollider.Enabled);
 
+        DropTrailItems(host);
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f), "the climb never reached the height");
         host.Step(1);
         Assert.Equal(Playermuving.FlightHeight, Runner.Transform.Position.Y, 3);
@@ -43,7 +44,7 @@ public class PowerUpTests
         Assert.Equal((0f, 0f), (IKanimation.iklegth, IKanimation.iklegth1));
         Assert.True(host.RunUntil(() => !Manageritem.baycoin, 5f), "the runner never came down");
         Assert.True(host.RunUntil(() => Runner.allowcall, 2f));
-        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y < 2f, 3f));
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y < 2f, 3f), $"runner at {Runner.Transform.Position}");
         Assert.True(Playermuving.isplay);
     }
 
@@ -53,12 +54,43 @@ public class PowerUpTests
         using var host = ClearRun();
         var look = host.Find("tagetlock")!.Transform;
         PickUp(host, "bay");
+        DropTrailItems(host);
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
         host.RunFor(2f);
         Assert.True(look.Position.Y > 12f, $"look point at {look.Position.Y}");
         Assert.True(host.RunUntil(() => !Manageritem.baycoin && !Runner.delayleftright, 12f));
         host.RunFor(2f);
         Assert.True(look.Position.Y <= 7f);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 240f)]
+    [InlineData(1f / 15f)]
+    public void A_climb_reaches_the_height_at_any_frame_rate_and_a_flight_cut_short_on_the_way_up_gets_its_colliders_back(float frameTime)
+    {
+        using var host = ClearRun();
+        Manageritem.baycoin = true;
+        Runner.StartCoroutine(Runner.delaydestroiitem());
+        float seconds = 0f;
+        while (Runner.Transform.Position.Y < Playermuving.FlightHeight && seconds < 4f)
+        {
+            host.Engine.Frame(frameTime);
+            seconds += frameTime;
+        }
+        Assert.Equal(Playermuving.FlightHeight, Runner.Transform.Position.Y, 3);
+        Assert.InRange(seconds, (Playermuving.FlightHeight - 0.8f) / Playermuving.JetpackClimb - 0.1f, (Playermuving.FlightHeight - 0.8f) / Playermuving.JetpackClimb + 0.2f);
+        host.Engine.Frame(frameTime);
+        Assert.True(Capsule.Enabled && HeadCollider.Enabled);
+
+        Runner.StartCoroutine(Runner.exitdelaydestroiitem());
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y < 2f && Runner.allowcall, 6f));
+        Runner.StartCoroutine(Runner.delaydestroiitemlong());
+        host.RunFor(0.2f);
+        Assert.False(Capsule.Enabled);
+        Manageritem.baylongcoin = false;
+        host.Step(2);
+        Assert.True(Capsule.Enabled && HeadCollider.Enabled);
     }
 
     [Fact]
