@@ -19,7 +19,17 @@ public partial class goodCPU : Behaviour
     public GameObject? bumleft;
     public GameObject? bumright;
 
+    private BoxCollider? box;
+
     protected override void Awake() => intance = this;
+
+    // The end of a run switches the volume off (and cuts the camera's view short); nothing else in the
+    // game switches it back, so a new run does, or its coins would never show.
+    protected override void Update()
+    {
+        box ??= GetComponent<BoxCollider>();
+        if (Playermuving.isplay && box != null && !box.Enabled) GetStartrotay(true);
+    }
 
     /// <summary>Turns the volume's own box on or off; turning it on also restores the camera's far clip for a run.</summary>
     public void GetStartrotay(bool value)

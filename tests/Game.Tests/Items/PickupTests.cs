@@ -7,6 +7,7 @@ using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
 using Trakway.Platform.Physics;
+using Trakway.Platform.Rendering;
 using static Trakway.Game.track.Maketrakway;
 
 namespace Trakway.Game.Tests.Items;
@@ -77,6 +78,24 @@ public class PickupTests
         Assert.Equal(new Vector3(x, 0.5f, 30f), shown[0].Transform.Position);
         host.RunFor(0.5f);
         Assert.DoesNotContain(bursts, b => b.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_volume_switched_off_at_the_end_of_a_run_is_back_on_with_the_far_view_when_the_next_run_starts()
+    {
+        using var host = TrackGame.StartBuilt();
+        TrackGame.HoldRunner(host, 50f);
+        var box = goodCPU.intance.GetComponent<BoxCollider>()!;
+        var cam = Trakway.Game.presentation.Camerafolow.camfolowplayer.GetComponent<Camera>()!;
+        Playermuving.isplay = false;
+        goodCPU.intance.GetStartrotay(false);
+        cam.FarClip = 3f;
+        host.Step(5);
+        Assert.False(box.Enabled);
+        Playermuving.isplay = true;
+        host.Step(1);
+        Assert.True(box.Enabled);
+        Assert.Equal(goodCPU.RunFarClip, cam.FarClip);
     }
 
     [Theory]
