@@ -17,6 +17,9 @@ public partial class TagetLockAT : Behaviour
     /// <summary>Highest look point while the runner is on the ground.</summary>
     public const float GroundTop = 7f;
 
+    /// <summary>How much faster the point follows the height while the runner is aloft.</summary>
+    public const float AloftDampingFactor = 6f;
+
     public TagetLockAT()
     {
         heightDamping = 2f;
@@ -33,7 +36,9 @@ public partial class TagetLockAT : Behaviour
         var runner = Playermuving.player;
         bool aloft = Manageritem.baycoin || Manageritem.baylongcoin || (runner != null && !runner.IsDestroyed && runner.delayleftright);
         float top = aloft ? MathF.Max(GroundTop, Playermuving.FlightHeight + height) : GroundTop;
-        p.Y = Math.Clamp(MathX.Lerp(p.Y, t.Y + height, heightDamping * dt), -1f, top);
+        // A climb is quick and the camera stops turning high in a long flight: the point keeps up so the view is level by then.
+        float damping = aloft ? heightDamping * AloftDampingFactor : heightDamping;
+        p.Y = Math.Clamp(MathX.Lerp(p.Y, t.Y + height, damping * dt), -1f, top);
         p.Z = t.Z;
         Transform.Position = p;
     }
