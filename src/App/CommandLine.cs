@@ -23,6 +23,8 @@ internal static class CommandLine
                                 rect NAME    a UI element's place in the window (RECT NAME x y w h)
                                 where NAME   an object's place in the world and the window (WHERE ...)
                                 scene NAME   load another scene
+                                send NAME OP call an operation by name on an active object (SENT ...)
+                                text NAME    an active UI text's content (TEXT NAME content)
                                 quit         save and end the game
           --no-audio          do not open the sound device
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)

@@ -19,5 +19,6 @@ public enum Key
     Escape,
     Backspace,
     Tab,
+    F3,
     F11,
 }

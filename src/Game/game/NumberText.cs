@@ -12,9 +12,23 @@ public partial class NumberText : Behaviour
 
     /// <summary>Digits fill the last slots instead of the first.</summary>
     public bool alignRight;
+
+    /// <summary>Leading zeros for a number of so many digits (none when unset); the fill is made from the number each time.</summary>
+    public Func<int, int>? zeroFill;
     private int shown = -1;
 
     public int Value => shown;
+
+    /// <summary>The text the slots show.</summary>
+    public string Shown => string.Concat(slots.Select(s => s.Content));
+
+    /// <summary>Draws the current value again (after a change of the zero fill).</summary>
+    public void Refresh()
+    {
+        int v = shown;
+        shown = -1;
+        Set(v < 0 ? 0 : v);
+    }
 
     public void Set(int value)
     {
@@ -24,12 +38,17 @@ public partial class NumberText : Behaviour
         int count = 1;
         for (int v = value / 10; v > 0; v /= 10) count++;
         if (count > slots.Length) { value = MaxFor(slots.Length); count = slots.Length; }
-        int first = alignRight ? slots.Length - count : 0;
+        int zeros = zeroFill == null ? 0 : Math.Clamp(zeroFill(count), 0, slots.Length - count);
+        int first = alignRight ? slots.Length - count - zeros : 0;
+        for (int i = 0; i < zeros; i++) slots[first + i].Content = digitStrings[0];
+        first += zeros;
         for (int i = first + count - 1; i >= first; i--)
         {
             slots[i].Content = digitStrings[value % 10];
             value /= 10;
         }
+        first -= zeros;
+        count += zeros;
         for (int i = 0; i < slots.Length; i++)
             if (i < first || i >= first + count) slots[i].Content = "";
     }

@@ -154,6 +154,7 @@ public partial class UImanager : Behaviour
         if (cahe > 60f) cahe = 0f;
         LoadingFillBar();
         PanelKeys();
+        HudEveryFrame();
         if (Playermuving.player == null || !Playermuving.isplay) return;
         if (panellost != null && panellost.ActiveSelf) panellost.SetActive(false);
         UpdateHud();

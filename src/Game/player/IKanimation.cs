@@ -18,6 +18,22 @@ public partial class IKanimation : Behaviour
 
     protected override void Awake() => IKMAGNET = this;
 
+    /// <summary>The right hand takes the magnet's hold point.</summary>
+    public void SetIKnamCham()
+    {
+        if (positionmangnetl != null) positionRighHand = positionmangnetl;
+    }
+
+    /// <summary>Drops the jetpack grip; the right hand stays up while the magnet is on.</summary>
+    public void Deleteikbay() => DropJetpackGrip();
+
+    /// <summary>Drops the jetpack grip of every runner model (the weights are shared).</summary>
+    public static void DropJetpackGrip()
+    {
+        iklegth1 = 0f;
+        if (!Manageritem.hutcoin) iklegth = 0f;
+    }
+
     protected override void OnAnimatorIK(int layer)
     {
         if (animationPlayer == null) return;

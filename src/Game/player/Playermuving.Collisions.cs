@@ -99,7 +99,7 @@ public partial class Playermuving
                 break;
             case "iteamgiay":
                 Destroy(obj);
-                GetGiay();
+                TakeGiay();
                 break;
             case "x2coin":
                 Destroy(obj);
@@ -107,7 +107,7 @@ public partial class Playermuving
                 break;
             case "namcham":
                 Destroy(obj);
-                GetIkmagnet();
+                TakeMagnet();
                 break;
             case "bay":
                 if (allowcall)

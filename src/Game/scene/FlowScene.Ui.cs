@@ -82,6 +82,7 @@ public static partial class FlowScene
         ui.timeriteamx2 = TimerBar(panel.Transform, "timeriteamx2", 2);
         ui.timeriteamgiay = TimerBar(panel.Transform, "timeriteamgiay", 3);
         ui.timeriteambay = TimerBar(panel.Transform, "timeriteambay", 4);
+        HudExtras(panel.Transform, ui);
         return panel;
     }
 

@@ -5,7 +5,7 @@ namespace Trakway.Game.scene;
 /// named so the rest of the scene can reach them: "player", "checkdie", "tagetlock", "emty"
 /// (the guard's rig) with the visible guard "police".
 /// </summary>
-public static class PlayerScene
+public static partial class PlayerScene
 {
     public const string RunnerName = "player";
     public static readonly Vector3 RunnerStart = new(0f, 0.8f, 0f);
@@ -73,16 +73,7 @@ public static class PlayerScene
         p.vantranformdown = RunnerModels.Boards(go.Transform, "downvan", -0.95f);
         p.downvan = p.vantranformdown;
 
-        var back = new Vector3(0f, 0.35f, -0.3f);
-        p.baycao = Effect(go.Transform, "baycao", back, new Vector3(0.4f, 0.5f, 0.2f), Color.Rgb(200, 200, 210), 0f);
-        p.baycaodai = Effect(go.Transform, "baycaodai", new Vector3(-0.3f, -0.2f, -0.5f), new Vector3(0.2f, 0.2f, 0.6f), Color.Rgb(255, 180, 40), 1f);
-        p.baycaodai1 = Effect(go.Transform, "baycaodai1", new Vector3(0.3f, -0.2f, -0.5f), new Vector3(0.2f, 0.2f, 0.6f), Color.Rgb(255, 180, 40), 1f);
-        p.baycaodai2 = Effect(go.Transform, "baycaodai2", new Vector3(0f, 0.3f, -0.6f), new Vector3(0.3f, 0.3f, 0.8f), Color.Rgb(255, 120, 30), 1f);
-        p.magnet = Effect(go.Transform, "magnet", new Vector3(0.45f, 0.1f, 0.2f), new Vector3(0.18f, 0.25f, 0.1f), Color.Rgb(230, 40, 40), 0f);
-        p.magnet1 = Effect(go.Transform, "magnet1", new Vector3(0.45f, -0.05f, 0.2f), new Vector3(0.18f, 0.06f, 0.1f), Color.Rgb(220, 220, 230), 0f);
-        p.magnet2 = Effect(go.Transform, "magnet2", new Vector3(0.45f, 0.25f, 0.2f), new Vector3(0.3f, 0.3f, 0.3f), Color.Rgb(120, 180, 255), 0.6f);
-        p.giayleft = Effect(go.Transform, "giayleft", new Vector3(-0.11f, -0.95f, 0.05f), new Vector3(0.2f, 0.14f, 0.34f), Color.Rgb(80, 230, 90), 0.3f);
-        p.giayrigh = Effect(go.Transform, "giayrigh", new Vector3(0.11f, -0.95f, 0.05f), new Vector3(0.2f, 0.14f, 0.34f), Color.Rgb(80, 230, 90), 0.3f);
+        PowerUpModels(go.Transform, p);
         p.itemeffct = Effect(go.Transform, "itemeffct", new Vector3(0f, 0f, 0f), new Vector3(1.6f, 2f, 1.6f), Color.Rgb(255, 250, 200), 1f, Meshes.Sphere(1));
         p.Rightcheck = Marker(go.Transform, "Rightcheck", new Vector3(1f, 0f, 0f));
         p.LeftCheck = Marker(go.Transform, "LeftCheck", new Vector3(-1f, 0f, 0f));
@@ -113,7 +104,9 @@ public static class PlayerScene
             RunnerModels.Part(root.Transform, "spark", Meshes.Box, new Vector3(MathF.Cos(a) * 0.35f, MathF.Sin(a) * 0.35f, 0f),
                 new Vector3(0.1f, 0.1f, 0.1f), Color.Rgb(255, 230, 90), new Vector3(0f, 0f, i * 30f), 1f);
         }
-        root.AddComponent<Effectswendie>();
+        var chime = root.AddComponent<AudioSource>();
+        chime.Clip = CoinChime;
+        root.AddComponent<effectcoin>();
     });
 
     private static void Guard(GameObject runner)

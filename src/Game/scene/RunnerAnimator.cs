@@ -63,6 +63,14 @@ public sealed class RunnerAnimator : PoseController
         p.KneeR = 10f;
     }
 
+    // The hand goals pull the arms after the pose: the magnet held up, the jetpack's straps gripped.
+    public override void ApplyIK(Animator animator)
+    {
+        if (Rig == null) return;
+        RunnerRig.Reach(Rig.ArmL, animator.GetIKPosition(IKGoal.LeftHand), animator.GetIKPositionWeight(IKGoal.LeftHand));
+        RunnerRig.Reach(Rig.ArmR, animator.GetIKPosition(IKGoal.RightHand), animator.GetIKPositionWeight(IKGoal.RightHand));
+    }
+
     private static void Idle(ref RunnerPose p, float phase)
     {
         p.PivotYaw = 180f;

@@ -58,6 +58,7 @@ public static partial class TrackScene
         m.makeembridge = Bridge;
         m.makeembridgeleft = BridgeLeft;
         m.makeembridgerigh = BridgeRight;
+        Items(m);
         return m;
     }
 

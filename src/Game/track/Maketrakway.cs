@@ -282,6 +282,7 @@ public partial class Maketrakway : Behaviour
     private IEnumerator Delaydestroi()
     {
         for (int i = 0; i < hidecoin.Count; i++) hidecoin[i].SetActive(false);
+        cleanups++;
         yield return null;
         for (int i = 0; i < ManagerAllcoin.Count; i++) Destroy(ManagerAllcoin[i]);
         ManagerAllcoin.Clear();

@@ -1,6 +1,10 @@
 namespace Trakway.Game.track;
 
-/// <summary>The activity volume that travels with the runner.</summary>
+/// <summary>
+/// The activity volume that travels with the runner: coins and items coming into it start their
+/// per-frame work, coins and items it leaves behind are removed, and pattern obstacles it leaves
+/// behind are parked.
+/// </summary>
 public partial class goodCPU : Behaviour
 {
     public static goodCPU intance = null!;
@@ -8,7 +12,24 @@ public partial class goodCPU : Behaviour
     /// <summary>Far clip of the follow camera while a run is on.</summary>
     public const float RunFarClip = 100f;
 
+    /// <summary>Obstacles are parked only once the runner is past this z (the start line stands before it).</summary>
+    public const float ParkFromZ = 30f;
+
+    public GameObject? bum;
+    public GameObject? bumleft;
+    public GameObject? bumright;
+
+    private BoxCollider? box;
+
     protected override void Awake() => intance = this;
+
+    // The end of a run switches the volume off (and cuts the camera's view short); nothing else in the
+    // game switches it back, so a new run does, or its coins would never show.
+    protected override void Update()
+    {
+        box ??= GetComponent<BoxCollider>();
+        if (Playermuving.isplay && box != null && !box.Enabled) GetStartrotay(true);
+    }
 
     /// <summary>Turns the volume's own box on or off; turning it on also restores the camera's far clip for a run.</summary>
     public void GetStartrotay(bool value)
@@ -19,4 +40,60 @@ public partial class goodCPU : Behaviour
         var cam = Camerafolow.camfolowplayer?.GetComponent<Camera>();
         if (cam != null) cam.FarClip = RunFarClip;
     }
+
+    private static bool IsObstacleTag(string tag) => tag is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.GameObject;
+        string tag = obj.Tag;
+        if (tag == "hidecoin")
+        {
+            FirstChild(obj)?.SetActive(true);
+            return;
+        }
+        if (tag == "coin")
+        {
+            var check = obj.GetComponent<Chekdestroi>();
+            if (check != null) check.Enabled = true;
+            FirstChild(obj)?.SetActive(true);
+            float x = obj.Transform.Position.X;
+            var burst = x < -0.1f ? bumleft : x > 0.1f ? bumright : bum;
+            if (burst != null)
+            {
+                var sparkle = burst.GetComponent<Sparkle>();
+                if (sparkle != null) sparkle.Show(obj.Transform.Position);
+                else
+                {
+                    burst.SetActive(true);
+                    burst.Transform.Position = obj.Transform.Position;
+                }
+            }
+            return;
+        }
+        if (GoddCPUshow.IsItemTag(tag))
+        {
+            var item = obj.GetComponent<Intheitem>();
+            if (item != null) item.Enabled = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.GameObject;
+        string tag = obj.Tag;
+        if (tag == "coin" || GoddCPUshow.IsItemTag(tag))
+        {
+            Destroy(obj);
+            return;
+        }
+        if (!IsObstacleTag(tag)) return;
+        var runner = Playermuving.player;
+        if (runner == null || runner.IsDestroyed || runner.Transform.Position.Z <= ParkFromZ) return;
+        var root = obj.Transform.Root.GameObject;
+        if (root.Name is "map4" or "mainmap" or "maphd") return;
+        root.SetActive(false);
+    }
+
+    private static GameObject? FirstChild(GameObject obj) => obj.Transform.ChildCount > 0 ? obj.Transform.GetChild(0).GameObject : null;
 }

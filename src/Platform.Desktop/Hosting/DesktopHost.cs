@@ -193,6 +193,8 @@ public static class DesktopHost
                 case "rect": stdout.WriteLine(DescribeRect(engine, arg)); break;
                 case "where": stdout.WriteLine(DescribePlace(engine, arg)); break;
                 case "scene": SceneManager.LoadScene(arg); break;
+                case "send": stdout.WriteLine(Send(engine, arg)); break;
+                case "text": stdout.WriteLine(DescribeText(engine, arg)); break;
                 case "quit": quit = true; break;
                 default: stdout.WriteLine($"unknown command '{Shorten(verb)}'"); break;
             }
@@ -218,6 +220,23 @@ public static class DesktopHost
         var p = obj.Transform.Position;
         var s = Camera.Main?.WorldToScreenPoint(p) ?? new Vector3(float.NaN, float.NaN, 0);
         return string.Create(CultureInfo.InvariantCulture, $"WHERE {name} {p.X:F2} {p.Y:F2} {p.Z:F2} {s.X:F0} {Screen.Height - s.Y:F0}");
+    }
+
+    /// <summary>"send OBJECT METHOD": a message to the behaviours of an active object, as a scripted run's cue; answers "SENT OBJECT METHOD" or "SENT OBJECT none".</summary>
+    private static string Send(Engine engine, string arg)
+    {
+        var (name, method) = CommandChannel.Parse(arg);
+        var obj = engine.FindObject(name, includeInactive: false);
+        if (obj == null || method.Length == 0) return $"SENT {name} none";
+        obj.SendMessage(method);
+        return $"SENT {name} {method}";
+    }
+
+    /// <summary>"TEXT name content" of an active UI text, or "TEXT name none".</summary>
+    private static string DescribeText(Engine engine, string name)
+    {
+        var text = engine.FindObject(name, includeInactive: false)?.GetComponent<Platform.UI.Text>();
+        return text == null ? $"TEXT {name} none" : $"TEXT {name} {text.Content}";
     }
 
     /// <summary>"RECT name x y w h" in window pixels from the top-left, or "RECT name none".</summary>

@@ -62,6 +62,8 @@ public class ResetTests
     public void A_second_reset_while_one_is_running_or_just_after_does_nothing(bool death)
     {
         using var host = Built(200f);
+        // No new placement: which pattern a reset draws depends on every random draw before it.
+        M.call = false;
         var first = M.allemty[0].Transform.Position.Z;
         Reset(death);
         Reset(death);
