@@ -245,7 +245,8 @@ public partial class UImanager
     }
 
     /// <summary>True while a flight is under way: a headstart then would stack a second flight on it.</summary>
-    private static bool Flying => Manageritem.baylongcoin || Manageritem.baycoin || Manageritem.usingbayitembuy;
+    // The stock flag stays set after its flight until the run ends, so it does not say a flight is on.
+    private static bool Flying => Manageritem.baylongcoin || Manageritem.baycoin;
 
     /// <summary>The in-run headstart button: spends one headstart on a long flight.</summary>
     public void ClicOnFly()

@@ -53,7 +53,9 @@ public class HeadstartTests
         Ui.ClicOnFly();
         Assert.Equal(1, Store.GetFly());
 
-        Manageritem.usingbayitembuy = false;
+        // Once the flight is over a press spends the next one.
+        Assert.True(host.RunUntil(() => !Manageritem.baylongcoin && !Manageritem.baycoin, 60f), "the flight never ended");
+        Assert.True(Playermuving.isplay);
         Ui.ClicOnFly();
         Assert.Equal(0, Store.GetFly());
         Assert.Equal("0", Ui.CountItemFly.Content);

@@ -113,17 +113,20 @@ public class LossReviveTests
         host.RunFor(1.5f);
 
         UImanager.coin += 15;
+        // Coins the runner took on the track since the revive are run coins too.
+        int runCoins = UImanager.coin;
+        Assert.True(runCoins >= 25);
         DieAndLose(host);
-        Assert.Equal(balance + 25, Store.Getcoin());
+        Assert.Equal(balance + runCoins, Store.Getcoin());
         Assert.Equal(0, UImanager.coin);
-        Assert.Equal((balance + 25).ToString(), Ui.yourcoin!.Content);
+        Assert.Equal((balance + runCoins).ToString(), Ui.yourcoin!.Content);
 
         // The next run's coins are new coins.
         Assert.True(host.Click("Playagainshowhide"));
         Assert.True(host.RunUntil(() => Playermuving.isplay && Ui.calll, 3f));
         UImanager.coin = 4;
         DieAndLose(host);
-        Assert.Equal(balance + 29, Store.Getcoin());
+        Assert.Equal(balance + runCoins + 4, Store.Getcoin());
     }
 
     [Theory]
