@@ -40,7 +40,10 @@ public static partial class FlowScene
         var rewards = RewardPanel(root.Transform, ui);
         CoinsPanel(root.Transform);
         if (ui.panelmain != null)
-            ButtonElement(ui.panelmain.Transform, "btnrewards", "FREE KEYS", new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(240, 60), Orange, () => rewards.SetActive(true), 30f);
+        {
+            var free = ButtonElement(ui.panelmain.Transform, "btnrewards", "FREE KEYS", new Vector2(0.5f, 1f), MenuLayout.SideTall, new Vector2(240, 60), Orange, () => rewards.SetActive(true), 30f);
+            if (ui.panelmain.GetComponentInChildren<MenuLayout>(includeInactive: true) is { } layout) layout.side = free.GetComponent<UIRect>();
+        }
         if (ui.rateus != null) RateUsPrompt(root.Transform, ui.rateus);
     }
 

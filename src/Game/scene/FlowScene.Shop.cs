@@ -16,20 +16,25 @@ public static partial class FlowScene
     }
 
     /// <summary>
-    /// A row along the bottom of the menu, below the play button: shop, board and character shop,
-    /// board box and settings. It leaves the character and the play button clear at every size.
+    /// The menu's buttons for the shop, the board and character shop, the board box and settings;
+    /// <see cref="MenuLayout"/> places them and PLAY for the window's shape.
     /// </summary>
     private static void MenuButtons(UImanager ui)
     {
         var menu = ui.panelmain!.Transform;
         var row = Element(menu, "menubuttons");
-        Place(row, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 84));
+        Place(row, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(520, 84));
         MenuButton(row.Transform, "btnshop", "SHOP", "coin", -195, Color.Rgb(240, 150, 40), ui.onpenshop);
         // The 3D shop binds this button to its camera move when its stages are built.
         MenuButton(row.Transform, "btnshop3d", "STYLE", "star", -65, Color.Rgb(160, 80, 210), static () => { });
         MenuButton(row.Transform, "btnopenbuyvan", "BOARD", "board", 65, Color.Rgb(40, 160, 200), ui.openbuyvan);
         var settings = MenuButton(row.Transform, "btnsetinginthemain", "SETTINGS", "gear", 195, Color.Rgb(90, 100, 130), ui.cliconthesetting);
         if (ui.GetComponent<inthepanelpause>() is { } pause) pause.btnsetinginthemain = settings;
+        var layout = row.AddComponent<MenuLayout>();
+        layout.play = ui.btnplay?.GetComponent<UIRect>();
+        layout.row = row.GetComponent<UIRect>();
+        layout.buttons = new UIRect[row.Transform.ChildCount];
+        for (int i = 0; i < layout.buttons.Length; i++) layout.buttons[i] = row.Transform.GetChild(i).GameObject.GetComponent<UIRect>()!;
     }
 
     // The rig's switch into the 3D shop takes this button once the camera exists.

@@ -56,7 +56,7 @@ public static partial class FlowScene
         ui.showcoin = Counter(panel.Transform, "showcoin", "coin", new Vector2(-170, -40));
         ui.showkey = Counter(panel.Transform, "showkey", "key", new Vector2(0, -40));
         ui.showvan = Counter(panel.Transform, "showvan", "board", new Vector2(170, -40));
-        var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(280, 90), Color.Rgb(60, 200, 80), ui.play, 52f);
+        var play = ButtonElement(panel.Transform, "btnplay", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 148), new Vector2(280, 90), Color.Rgb(60, 200, 80), ui.play, 52f);
         ui.btnplay = play;
         return panel;
     }

@@ -207,22 +207,29 @@ public class LookTests
         var play = app.WaitForRect("btnplay", 40);
         var title = app.Rect("menutitle");
         var score = app.Rect("ShowHighscor3D");
+        // The menu's buttons carry colours of her clothes; she is looked for above them.
+        var buttons = new[] { "btnshop", "btnshop3d", "btnopenbuyvan", "btnsetinginthemain" }.Select(app.Rect).ToArray();
+        int above = (int)buttons.Min(b => b.Y);
 
         // The view eases into its menu framing; it is settled once two pictures agree.
         Box her = default;
         for (int i = 0; i < 30; i++)
         {
-            var now = Runner(app.Shot($"menu-{width}x{height}-{i}"));
+            var shot = app.Shot($"menu-{width}x{height}-{i}");
+            var now = Bounds(shot, Her, 0, shot.Height / 5, shot.Width, above);
             if (i > 0 && now.Count > 0 && Math.Abs(now.Y0 - her.Y0) <= 1 && Math.Abs(now.Y1 - her.Y1) <= 1 && Math.Abs(now.X0 - her.X0) <= 1) { her = now; break; }
             her = now;
             Thread.Sleep(150);
         }
+        play = app.Rect("btnplay");
         var head = app.Where("hair")!.Value;
         var feet = app.Where("stripeL")!.Value;
 
         Assert.True(her.Count > 300, $"the character is hardly there: {her}");
         Assert.True(her.X0 > 2 && her.X1 < width - 3 && her.Y0 > 2 && her.Y1 < height - 3, $"the character is cut by the frame: {her}");
         Assert.False(her.Intersects(play.X, play.Y, play.W, play.H), $"PLAY {play} overlaps the character {her}");
+        foreach (var b in buttons)
+            Assert.False(b.X < play.X + play.W && play.X < b.X + b.W && b.Y < play.Y + play.H && play.Y < b.Y + b.H, $"PLAY {play} overlaps a menu button {b}");
         Assert.False(her.Intersects(title.X, title.Y, title.W, title.H), $"the title {title} overlaps the character {her}");
         Assert.False(her.Intersects(score.X, score.Y, score.W, score.H), $"the score {score} overlaps the character {her}");
         Assert.True(feet.ScreenY < play.Y - 4, $"her feet at y {feet.ScreenY} are not above PLAY at {play.Y}");
