@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Takes the README pictures from a real run on a virtual screen: the menu, a run, and the lose
-# panel after the runner is left to crash. Needs Xvfb, xdotool and ImageMagick's convert.
+# Takes the README pictures from a real run on a virtual screen: the menu, a run, the pause
+# screen, the lose panel after the runner is left to crash, the item shop and the 3D shop. Needs Xvfb, xdotool and ImageMagick's convert.
 # Usage: tools/screenshots.sh [OUTPUT_FOLDER]   (default: docs/pictures)
 set -eu
 cd "$(dirname "$0")/.."
@@ -30,7 +30,7 @@ export DISPLAY=":$n"
 
 mkfifo "$work/in"
 # A fresh data folder: the pictures show a first install.
-dotnet "$app" --commands --data "$work/data" --size 540x960 <"$work/in" >"$work/log" 2>/dev/null &
+dotnet "$app" --commands --data "$work/data" --ads-fill never --size 540x960 <"$work/in" >"$work/log" 2>/dev/null &
 app_pid=$!
 exec 3>"$work/in"
 
@@ -88,6 +88,11 @@ shot menu
 click "$px" "$py"
 sleep 4
 shot run
+xdotool key --window "$window" Escape
+sleep 0.5
+shot pause
+read -r rx ry < <(centre_of btnresume 5)
+click "$rx" "$ry"
 # Left alone, the runner crashes; a first run beats the empty record, so the new-best panel comes first.
 read -r tx ty < <(centre_of btntaptocontinue 40)
 sleep 1.5
@@ -96,6 +101,20 @@ centre_of Playagainshowhide 10 >/dev/null
 wait_line 'Run result: score' 10 >/dev/null
 sleep 0.3
 shot lost
+read -r mx my < <(centre_of btnmenu 5)
+click "$mx" "$my"
+read -r sx sy < <(centre_of btnshop 30)
+sleep 1
+click "$sx" "$sy"
+sleep 0.8
+shot shop
+read -r bx by < <(centre_of btncloseshop 5)
+click "$bx" "$by"
+read -r dx dy < <(centre_of btnshop3d 10)
+sleep 0.5
+click "$dx" "$dy"
+sleep 1.5
+shot shop3d
 echo quit >&3
 wait "$app_pid" 2>/dev/null || true
 app_pid=""

@@ -21,7 +21,7 @@ public static partial class FlowScene
         var img = Element(style.Transform, "img");
         Place(img, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         var arrow = img.AddComponent<Image>();
-        arrow.Icon = PromptArrow.Icons[0];
+        arrow.Icon = PromptArrow.Icon;
         // Unseen until the first prompt gives it its colour.
         arrow.Color = Color.White.WithAlpha(0f);
         arrow.BlocksPointer = false;

@@ -140,7 +140,9 @@ public class TutorialTests
             Assert.Equal(at.X - 20f, Tutorial.PromptPosition.X, 2);
             at = Tutorial.PromptPosition;
         }
-        Assert.Equal("arrow-left", Tutorial.howtostylerotay!.GetComponent<Trakway.Platform.UI.Image>()!.Icon);
+        // The right-pointing arrow turned half round points left.
+        Assert.Equal(PromptArrow.Icon, Tutorial.howtostylerotay!.GetComponent<Trakway.Platform.UI.Image>()!.Icon);
+        Assert.Equal(180f, Tutorial.howtostylerotay.Transform.EulerAngles.Z, 3);
         Assert.Equal("← / A", Tutorial.howtostyle!.Transform.Find("promptkeys")!.GameObject.GetComponent<Trakway.Platform.UI.Text>()!.Content);
     }
 
@@ -158,7 +160,8 @@ public class TutorialTests
         host.Step(1);
         Assert.Equal([true, true, true, true], Started);
         Assert.Equal(new Vector2(270, 960), Tutorial.PromptPosition);
-        Assert.Equal("arrow-down", Tutorial.howtostylerotay!.GetComponent<Trakway.Platform.UI.Image>()!.Icon);
+        Assert.Equal(PromptArrow.Icon, Tutorial.howtostylerotay!.GetComponent<Trakway.Platform.UI.Image>()!.Icon);
+        Assert.Equal(270f, Tutorial.howtostylerotay.Transform.EulerAngles.Z, 3);
 
         Assert.True(host.RunUntil(() => !Panel.ActiveSelf, 10f), "the tutorial never hid itself");
         Assert.Equal(0.8f, Time.TimeScale);
