@@ -43,6 +43,7 @@ public static class DesktopHost
         var ui = new UiPainter(font);
         var scene = new SceneRenderer();
         var engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
+        Log.Info($"seed {options.Seed}");
         try
         {
             if (!SceneManager.IsRegistered(options.Scene))
