@@ -45,7 +45,27 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = KeepPair;
+        ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
+    }
+
+    /// <summary>Slots of the broadphase's pair set here: the game keeps a few pairs, the physics bench about fifty.</summary>
+    internal const int PairSlots = 1024;
+
+    /// <summary>
+    /// Jitter scans every slot of its pair set twice a step, and the set starts at 16384 slots;
+    /// with the few pairs this world keeps, that scan was most of a step. An empty set is swapped
+    /// for a small one (it still grows by itself when pairs fill half of it). Left as it is when
+    /// the library's layout is not the one expected.
+    /// </summary>
+    private static void ShrinkPairSet(DynamicTree tree)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        if (tree.HashSetInfo.Count != 0 || tree.HashSetInfo.TotalSize <= PairSlots) return;
+        var set = typeof(DynamicTree).GetField("potentialPairs", Flags)?.GetValue(tree);
+        var slots = set?.GetType().GetField("Slots", Flags);
+        if (slots?.GetValue(set) is not Array old || old.GetType().GetElementType() is not { } element) return;
+        slots.SetValue(set, Array.CreateInstance(element, PairSlots));
     }
 
     /// <summary>Global gravity in units/s², settable at any time (the next step uses it).</summary>
@@ -93,6 +113,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Overlapping pairs the broadphase keeps for the narrow phase.</summary>
     internal int BroadphasePairCount => world.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Slots the broadphase's pair set scans each step.</summary>
+    internal int PairSetSlots => world.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>What Jitter holds: bodies (all / awake), islands, broadphase proxies (all / awake) and overlapping pairs.</summary>
     internal string WorldSummary()

@@ -24,6 +24,8 @@ public class WorldCostTests
         Assert.Equal(1, physics.AwakeIslandCount);
         // Only pairs with the runner are kept: a handful around it, whatever the track's length.
         Assert.InRange(physics.BroadphasePairCount, 1, 12);
+        // The pair set Jitter scans twice a step stays the small one the world starts with.
+        Assert.Equal(Trakway.Platform.Physics.PhysicsWorld.PairSlots, physics.PairSetSlots);
     }
 
     [Fact]
