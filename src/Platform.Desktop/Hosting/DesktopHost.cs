@@ -133,6 +133,7 @@ public static class DesktopHost
         if (options.Commands) commands.Start(Console.In);
         var pointer = new PointerTranslator();
         var keyboard = new KeyboardTranslator();
+        var gamepad = new GamepadTranslator(new RaylibGamepad());
         var focus = new FocusTracker();
         var shots = new List<string>();
         int targetFps = -1;
@@ -155,6 +156,7 @@ public static class DesktopHost
             pointer.Apply(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove()), h);
             keyboard.Poll();
+            gamepad.Poll();
 
             double now = clock.Elapsed.TotalSeconds;
             double dt = now - last;
