@@ -102,6 +102,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pairs of colliders touching as of the last step.</summary>
     public int ContactCount => pairList.Count;
 
+    /// <summary>Bodies in the Jitter world: the moving ones and one per static collider in play (parked ones have none).</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
     /// <summary>Jitter bodies the step integrates: the moving ones only, however many statics there are.</summary>
     internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
@@ -325,6 +328,12 @@ public sealed partial class PhysicsWorld : IDisposable
             statics[i].ListIndex = i;
             statics.RemoveAt(last);
             c.ListIndex = -1;
+            // A parked static leaves the world with its body; it gets a new one when it comes back.
+            if (!disposed && c.StaticBody != null)
+            {
+                world.Remove(c.StaticBody);
+                c.StaticBody = null;
+            }
         }
         c.Attached = false;
         if (c.PairCount > 0) ReleasePairs(c);

@@ -43,16 +43,19 @@ public class WorldCostTests
         host.Step(2);
         var physics = host.Engine.Physics;
         int withPattern = physics.ProxyCount;
+        int bodies = physics.JitterBodyCount;
 
         pattern.SetActive(false);
         host.Step(1);
         Assert.Equal(withPattern - 50, physics.ProxyCount);
+        Assert.Equal(bodies - 50, physics.JitterBodyCount);
         Assert.Equal(1, physics.AwakeBodyCount);
 
         pattern.SetActive(true);
         log.OnEntry = e => { if (e.Other == "barrier") mover.Stopped = true; };
         host.RunFor(4f);
         Assert.Equal(withPattern, physics.ProxyCount);
+        Assert.Equal(bodies, physics.JitterBodyCount);
         var hit = Assert.Single(log.Of("CollisionEnter"), e => e.Other == "barrier");
         Assert.InRange(hit.Position.Z, 58f, 59.6f);
     }
