@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pairs of colliders touching as of the last step.</summary>
     public int ContactCount => pairList.Count;
 
-    /// <summary>Bodies in the Jitter world: the moving ones and one per static collider in play (parked ones have none).</summary>
+    /// <summary>Bodies in the Jitter world: the moving ones, one per static collider in play (parked ones have none) and a few spares.</summary>
     internal int JitterBodyCount => world.RigidBodies.Count;
 
     /// <summary>Jitter bodies the step integrates: the moving ones only, however many statics there are.</summary>
@@ -300,14 +300,33 @@ public sealed partial class PhysicsWorld : IDisposable
         c.SyncedVersion = t.HierarchyVersion;
     }
 
+    /// <summary>
+    /// Shapeless static bodies kept for the next static to join; past <see cref="SpareStaticBodies"/>
+    /// a parked collider's body leaves the world, so the world holds about what is in play and a
+    /// pattern coming back (or a coin shown again) takes a body without allocating one.
+    /// </summary>
+    private readonly Stack<RigidBody> spareStatics = new(SpareStaticBodies);
+
+    internal const int SpareStaticBodies = 64;
+
     private RigidBody CreateStaticBody(Collider c)
     {
-        var body = world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Friction = 0f;
-        body.Restitution = 0f;
+        if (!spareStatics.TryPop(out var body))
+        {
+            body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Friction = 0f;
+            body.Restitution = 0f;
+        }
         body.Tag = c;
         return body;
+    }
+
+    private void ReleaseStaticBody(RigidBody body)
+    {
+        body.Tag = null;
+        if (spareStatics.Count < SpareStaticBodies) spareStatics.Push(body);
+        else world.Remove(body);
     }
 
     private void Detach(Collider c)
@@ -328,10 +347,9 @@ public sealed partial class PhysicsWorld : IDisposable
             statics[i].ListIndex = i;
             statics.RemoveAt(last);
             c.ListIndex = -1;
-            // A parked static leaves the world with its body; it gets a new one when it comes back.
             if (!disposed && c.StaticBody != null)
             {
-                world.Remove(c.StaticBody);
+                ReleaseStaticBody(c.StaticBody);
                 c.StaticBody = null;
             }
         }

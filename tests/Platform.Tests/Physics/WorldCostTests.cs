@@ -1,3 +1,5 @@
+using Trakway.Platform.Physics;
+
 namespace Trakway.Platform.Tests.Physics;
 
 /// <summary>What the physics step has to visit: the moving bodies and what is near them, not the whole track.</summary>
@@ -25,7 +27,7 @@ public class WorldCostTests
         // Only pairs with the runner are kept: a handful around it, whatever the track's length.
         Assert.InRange(physics.BroadphasePairCount, 1, 12);
         // The pair set Jitter scans twice a step stays the small one the world starts with.
-        Assert.Equal(Trakway.Platform.Physics.PhysicsWorld.PairSlots, physics.PairSetSlots);
+        Assert.Equal(PhysicsWorld.PairSlots, physics.PairSetSlots);
     }
 
     [Fact]
@@ -34,7 +36,8 @@ public class WorldCostTests
         using var host = Track.Host();
         Track.Ground();
         var pattern = new GameObject("pattern");
-        for (int i = 0; i < 50; i++)
+        const int Barriers = 100;
+        for (int i = 0; i < Barriers; i++)
             Track.Box("barrier", new Vector3(0f, 1f, 60f + i * 3f), new Vector3(3f, 2f, 1f), tag: "die", parent: pattern.Transform);
         var runner = Track.Runner();
         var mover = runner.AddComponent<ForwardMover>();
@@ -47,8 +50,9 @@ public class WorldCostTests
 
         pattern.SetActive(false);
         host.Step(1);
-        Assert.Equal(withPattern - 50, physics.ProxyCount);
-        Assert.Equal(bodies - 50, physics.JitterBodyCount);
+        Assert.Equal(withPattern - Barriers, physics.ProxyCount);
+        // A few bodies wait for the pattern's return; the rest leave the world.
+        Assert.Equal(bodies - (Barriers - PhysicsWorld.SpareStaticBodies), physics.JitterBodyCount);
         Assert.Equal(1, physics.AwakeBodyCount);
 
         pattern.SetActive(true);
