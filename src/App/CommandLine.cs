@@ -33,7 +33,8 @@ internal static class CommandLine
             --runs K          runs one after another, seeds N, N+1, ... (default 1)
           -h, --help          this text
         exit codes: 0 done, 1 unknown scene, 2 no display, 3 no window, 4 already running with
-        that data folder, 64 wrong command line, 129/130/143 ended by SIGHUP/SIGINT/SIGTERM
+        that data folder, 64 wrong command line, 70 a headless run stopped, 129/130/143 ended by
+        SIGHUP/SIGINT/SIGTERM
         """;
 
     /// <summary>Options from <paramref name="args"/>, or the reason they are wrong; null options with no error means help.</summary>

@@ -54,7 +54,14 @@ internal static class Headless
         for (int r = 0; r < plan.Runs; r++)
         {
             int seed = unchecked(plan.Seed + r);
-            var summary = Simulator.Run(seed, plan.Seconds);
+            SimSummary summary;
+            try { summary = Simulator.Run(seed, plan.Seconds); }
+            catch (InvalidOperationException ex)
+            {
+                output.Flush();
+                Console.Error.WriteLine($"trakway-dasher: run {r + 1} (seed {seed}) stopped: {ex.Message}");
+                return ExitCode.SimulationFailed;
+            }
             simulated += summary.SimulatedSeconds;
             wall += summary.WallSeconds;
             output.WriteLine($"run {r + 1}, {summary}");
