@@ -27,6 +27,7 @@ internal sealed class PhysicsBench : IBench
         const float dt = 0.02f;
         for (int i = 0; i < Warmup; i++) { driver.Advance(dt); physics.Step(dt); }
         var step = new double[Measured];
+        var stages = new double[(int)Jitter2.World.Timings.Last];
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Measured; i++)
         {
@@ -34,9 +35,13 @@ internal sealed class PhysicsBench : IBench
             long t0 = Stopwatch.GetTimestamp();
             physics.Step(dt);
             step[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            var last = physics.LastStepTimings;
+            for (int k = 0; k < stages.Length && k < last.Length; k++) stages[k] += last[k];
         }
         long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Console.WriteLine($"physics step + dispatch: {Stats.Summary(step)}");
+        Console.WriteLine("  Jitter stages, µs per step: " + string.Join(", ",
+            Enumerable.Range(0, stages.Length).Select(k => $"{(Jitter2.World.Timings)k} {stages[k] * 1000.0 / Measured:F1}")));
         Console.WriteLine($"  allocated: {(double)stepBytes / Measured:F1} B per step ({stepBytes} B over {Measured} steps)");
 
         // Whole engine frames (one fixed step each) with the driver in FixedUpdate.
@@ -53,6 +58,7 @@ internal sealed class PhysicsBench : IBench
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Console.WriteLine($"engine frame with one physics step: {Stats.Summary(frame)}");
         Console.WriteLine($"  allocated: {(double)frameBytes / Measured:F1} B per frame");
+        Console.WriteLine(physics.WorldSummary());
         Console.WriteLine($"run: {driver.CoinsTaken} coins, {driver.SolidEnters} solid enters / {driver.SolidExits} exits, " +
                           $"zone {driver.ZoneEnters} enters / {driver.ZoneExits} exits, {driver.Recycled} statics recycled, " +
                           $"runner at z {driver.Transform.Position.Z:F0}");

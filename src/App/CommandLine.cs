@@ -11,7 +11,8 @@ internal static class CommandLine
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start fullscreen (F11 toggles)
           --scene NAME        scene to start
-          --seed N            random seed
+          --seed N            random seed, a whole number (default: drawn from the system's
+                              entropy; either way the game logs it as "seed N")
           --data DIR          folder for saved data (also --data-dir; default: the user's data home)
           --settings FILE     settings file instead of settings.json in the data folder
           --set NAME=VALUE    one setting by its JSON path, e.g. adUnits.primary.banner.fill=never
@@ -28,15 +29,21 @@ internal static class CommandLine
                                 quit         save and end the game
           --no-audio          do not open the sound device
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
+          --headless          no window and no sound: simulate runs of the game as fast as the
+                              machine allows and print a summary of each, with the speed
+            --seconds S       simulated seconds of each run (required)
+            --runs K          runs one after another, seeds N, N+1, ... (default 1)
           -h, --help          this text
         exit codes: 0 done, 1 unknown scene, 2 no display, 3 no window, 4 already running with
-        that data folder, 64 wrong command line, 129/130/143 ended by SIGHUP/SIGINT/SIGTERM
+        that data folder, 64 wrong command line, 70 a headless run stopped, 129/130/143 ended by
+        SIGHUP/SIGINT/SIGTERM
         """;
 
     /// <summary>Options from <paramref name="args"/>, or the reason they are wrong; null options with no error means help.</summary>
-    public static (DesktopOptions? Options, string? Error) Parse(string[] args)
+    public static (DesktopOptions? Options, string? Error) Parse(string[] args, Func<int>? entropy = null)
     {
-        int width = 540, height = 960, seed = 1, frames = 0;
+        int width = 540, height = 960, frames = 0;
+        int? seed = null;
         string scene = SceneCatalog.Default;
         string? data = null, shot = null, font = null;
         bool fullscreen = false, commands = false, audio = true;
@@ -57,7 +64,8 @@ internal static class CommandLine
                     if (scene.Length == 0) return (null, "--scene needs a name");
                     break;
                 case "--seed":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed)) return (null, "--seed needs a whole number");
+                    if (!TryParseSeed(Next(), out int s, out var why)) return (null, why);
+                    seed = s;
                     break;
                 case "--data":
                     data = Next();
@@ -84,10 +92,23 @@ internal static class CommandLine
         if (shot != null && frames == 0) frames = 120;
         return (new DesktopOptions
         {
-            Width = width, Height = height, Scene = scene, Seed = seed, DataFolder = data, Frames = frames,
+            Width = width, Height = height, Scene = scene, Seed = seed ?? (entropy ?? EntropySeed)(), DataFolder = data, Frames = frames,
             ScreenshotPath = shot, FontPath = font, Fullscreen = fullscreen, Commands = commands, Audio = audio,
             RegisterScenes = SceneCatalog.RegisterAll,
         }, null);
+    }
+
+    /// <summary>A seed from the system's entropy, for a launch that names none.</summary>
+    public static int EntropySeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+
+    public static bool TryParseSeed(string? text, out int seed, out string? error)
+    {
+        error = null;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed)) return true;
+        error = text == null
+            ? "--seed needs a whole number"
+            : $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, not '{DesktopHost.Shorten(text)}'";
+        return false;
     }
 
     public static bool TryParseSize(string? text, out int width, out int height)

@@ -8,4 +8,7 @@ internal static class ExitCode
 
     /// <summary>Another game already runs with this data folder.</summary>
     public const int AlreadyRunning = 4;
+
+    /// <summary>A headless run could not go on (the game never reached its menu); BSD's EX_SOFTWARE.</summary>
+    public const int SimulationFailed = 70;
 }

@@ -20,6 +20,7 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitOk;
         }
+        if (Headless.Wanted(normalised)) return RunHeadless(normalised);
         var settings = Settings.Load(normalised);
         var (options, error) = settings.ArgumentError != null ? (null, settings.ArgumentError) : CommandLine.Parse([.. settings.UnusedArguments]);
         if (options == null)
@@ -45,5 +46,18 @@ internal static class Program
         {
             PlatformServices.Stop();
         }
+    }
+
+    /// <summary>Simulated runs in a temporary data folder of their own: no window, no lock, nothing saved.</summary>
+    private static int RunHeadless(string[] args)
+    {
+        var (plan, error) = Headless.Parse(args);
+        if (plan == null)
+        {
+            Console.Error.WriteLine("trakway-dasher: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCode.Usage;
+        }
+        return Headless.Run(plan, Console.Out);
     }
 }

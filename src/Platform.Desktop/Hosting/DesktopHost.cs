@@ -43,6 +43,7 @@ public static class DesktopHost
         var ui = new UiPainter(font);
         var scene = new SceneRenderer();
         var engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight() });
+        Log.Info($"seed {options.Seed}");
         try
         {
             if (!SceneManager.IsRegistered(options.Scene))
@@ -129,6 +130,7 @@ public static class DesktopHost
         if (options.Commands) commands.Start(Console.In);
         var pointer = new PointerTranslator();
         var keyboard = new KeyboardTranslator();
+        var gamepad = new GamepadTranslator(new RaylibGamepad());
         var focus = new FocusTracker();
         var shots = new List<string>();
         int targetFps = -1;
@@ -147,7 +149,7 @@ public static class DesktopHost
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
-            ReadInput(engine, focus, pointer, keyboard, h);
+            ReadInput(engine, focus, pointer, keyboard, gamepad, h);
 
             double now = clock.Elapsed.TotalSeconds;
             double dt = now - last;
@@ -172,12 +174,13 @@ public static class DesktopHost
     }
 
     /// <summary>Window focus, pointer and keyboard into the engine's input for this frame.</summary>
-    private static void ReadInput(Engine engine, FocusTracker focus, PointerTranslator pointer, KeyboardTranslator keyboard, int height)
+    private static void ReadInput(Engine engine, FocusTracker focus, PointerTranslator pointer, KeyboardTranslator keyboard, GamepadTranslator gamepad, int height)
     {
         focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), engine);
         pointer.Apply(new PointerState(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMouseWheelMove()), height);
         keyboard.Poll();
+        gamepad.Poll();
     }
 
     /// <summary>Runs the scripted commands that arrived since the last frame; true on "quit".</summary>

@@ -26,8 +26,7 @@ public sealed partial class PhysicsWorld
             int v = t.HierarchyVersion;
             if (v == rb.SyncedVersion) continue;
             var body = rb.Body!;
-            body.Orientation = t.Rotation.ToJ();
-            body.Position = t.Position.ToJ();
+            SetPose(body, t);
             rb.SyncedVersion = v;
         }
     }
@@ -98,11 +97,20 @@ public sealed partial class PhysicsWorld
             var scale = t.LossyScale;
             c.ApplySize(c.Shape!.Inner, scale);
             c.Shape.SetLocalPose(c.Center * scale, Quaternion.Identity);
-            var body = c.StaticBody!;
-            body.Orientation = t.Rotation.ToJ();
-            // Setting the position also refreshes the broadphase bounds at once.
-            body.Position = t.Position.ToJ();
+            SetPose(c.StaticBody!, t);
         }
+    }
+
+    /// <summary>
+    /// Puts a body where its object is. Each setter refreshes the body's broadphase bounds at once
+    /// and drops its kept contact points; the position is always set, so a turn left as it was is
+    /// skipped without changing what the body keeps.
+    /// </summary>
+    private static void SetPose(Jitter2.Dynamics.RigidBody body, Transform t)
+    {
+        var rotation = t.Rotation.ToJ();
+        if (body.Orientation != rotation) body.Orientation = rotation;
+        body.Position = t.Position.ToJ();
     }
 
     /// <summary>Colliders re-parented under or away from a body leave their old body and join the new one.</summary>

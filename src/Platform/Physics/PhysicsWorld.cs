@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -7,7 +8,8 @@ namespace Trakway.Platform.Physics;
 
 /// <summary>
 /// The physics world of an engine, a Jitter2 world stepped once per fixed step, single-threaded,
-/// with the deterministic solver and no sleeping. Each <see cref="Step"/>: new colliders join,
+/// with the deterministic solver; moving bodies never sleep, statics always do and never pair with
+/// each other, so the step costs what moves, not the length of the track. Each <see cref="Step"/>: new colliders join,
 /// moved objects teleport their bodies, the world advances, bodies write their positions back to
 /// their transforms, and the contacts of the step are compared with the previous step's to
 /// deliver enter / stay / exit to behaviours (exits first, then enters, then stays; each group in
@@ -30,7 +32,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         world = new World
         {
-            AllowDeactivation = false,
+            // Statics sleep (their islands leave the per-step lists); moving bodies are kept awake
+            // one by one, see RigidbodyLive.
+            AllowDeactivation = true,
             SolveMode = SolveMode.Deterministic,
             // Gravity is applied by SyncIn: Jitter's own takes a change only one step late.
             Gravity = JVector.Zero,
@@ -40,7 +44,28 @@ public sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
         };
         world.BroadPhaseFilter = new PairFilter(this);
+        world.DynamicTree.Filter = KeepPair;
+        ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
+    }
+
+    /// <summary>Slots of the broadphase's pair set here: the game keeps a few pairs, the physics bench about fifty.</summary>
+    internal const int PairSlots = 1024;
+
+    /// <summary>
+    /// Jitter scans every slot of its pair set twice a step, and the set starts at 16384 slots;
+    /// with the few pairs this world keeps, that scan was most of a step. An empty set is swapped
+    /// for a small one (it still grows by itself when pairs fill half of it). Left as it is when
+    /// the library's layout is not the one expected.
+    /// </summary>
+    private static void ShrinkPairSet(DynamicTree tree)
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        if (tree.HashSetInfo.Count != 0 || tree.HashSetInfo.TotalSize <= PairSlots) return;
+        var set = typeof(DynamicTree).GetField("potentialPairs", Flags)?.GetValue(tree);
+        var slots = set?.GetType().GetField("Slots", Flags);
+        if (slots?.GetValue(set) is not Array old || old.GetType().GetElementType() is not { } element) return;
+        slots.SetValue(set, Array.CreateInstance(element, PairSlots));
     }
 
     /// <summary>Global gravity in units/s², settable at any time (the next step uses it).</summary>
@@ -76,6 +101,36 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Pairs of colliders touching as of the last step.</summary>
     public int ContactCount => pairList.Count;
+
+    /// <summary>Bodies in the Jitter world: the moving ones, one per static collider in play (parked ones have none) and a few spares.</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
+    /// <summary>Jitter bodies the step integrates: the moving ones only, however many statics there are.</summary>
+    internal int AwakeBodyCount => world.RigidBodies.ActiveCount;
+
+    /// <summary>Jitter islands the step visits.</summary>
+    internal int AwakeIslandCount => world.Islands.ActiveCount;
+
+    /// <summary>Shapes in the broadphase (parked colliders have none there).</summary>
+    internal int ProxyCount => world.DynamicTree.Proxies.Count;
+
+    /// <summary>Overlapping pairs the broadphase keeps for the narrow phase.</summary>
+    internal int BroadphasePairCount => world.DynamicTree.HashSetInfo.Count;
+
+    /// <summary>Slots the broadphase's pair set scans each step.</summary>
+    internal int PairSetSlots => world.DynamicTree.HashSetInfo.TotalSize;
+
+    /// <summary>What Jitter holds: bodies (all / awake), islands, broadphase proxies (all / awake) and overlapping pairs.</summary>
+    internal string WorldSummary()
+    {
+        var bodies = world.RigidBodies;
+        var tree = world.DynamicTree;
+        return $"jitter: {bodies.Count} bodies ({bodies.ActiveCount} awake), {world.Islands.Count} islands ({world.Islands.ActiveCount} awake), " +
+               $"{tree.Proxies.Count} proxies ({tree.Proxies.ActiveCount} awake), {tree.HashSetInfo.Count} overlapping pairs in {tree.HashSetInfo.TotalSize} slots";
+    }
+
+    /// <summary>Milliseconds of each stage of the last Jitter step, in the order of <see cref="World.Timings"/>.</summary>
+    internal ReadOnlySpan<double> LastStepTimings => world.DebugTimings;
 
     internal bool LayersCollide(int a, int b) => (layerCollides[a & 31] & (1u << (b & 31))) != 0;
 
@@ -144,6 +199,9 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Restitution = 0f;
         body.Damping = (0f, 0f);
         body.AffectedByGravity = false;
+        // Never asleep: the game teleports bodies with zero velocity and expects their contacts.
+        body.DeactivationTime = TimeSpan.MaxValue;
+        body.DeactivationThreshold = (0f, 0f);
         // Swept contacts for velocity-driven motion (falls, jumps, lane changes), so a landing does
         // not sink into the ground for several steps; predicted contacts are not reported until
         // they touch (see GatherContacts).
@@ -232,6 +290,8 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Orientation = t.Rotation.ToJ();
             body.Position = t.Position.ToJ();
             body.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            // Asleep at once: a static is never integrated and its island stays out of the step.
+            if (world.Islands.IsActive(body.Island)) world.ForceSleepIsland(body.Island);
             c.ListIndex = statics.Count;
             statics.Add(c);
             c.Body = null;
@@ -240,14 +300,33 @@ public sealed partial class PhysicsWorld : IDisposable
         c.SyncedVersion = t.HierarchyVersion;
     }
 
+    /// <summary>
+    /// Shapeless static bodies kept for the next static to join; past <see cref="SpareStaticBodies"/>
+    /// a parked collider's body leaves the world, so the world holds about what is in play and a
+    /// pattern coming back (or a coin shown again) takes a body without allocating one.
+    /// </summary>
+    private readonly Stack<RigidBody> spareStatics = new(SpareStaticBodies);
+
+    internal const int SpareStaticBodies = 64;
+
     private RigidBody CreateStaticBody(Collider c)
     {
-        var body = world.CreateRigidBody();
-        body.MotionType = MotionType.Static;
-        body.Friction = 0f;
-        body.Restitution = 0f;
+        if (!spareStatics.TryPop(out var body))
+        {
+            body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Friction = 0f;
+            body.Restitution = 0f;
+        }
         body.Tag = c;
         return body;
+    }
+
+    private void ReleaseStaticBody(RigidBody body)
+    {
+        body.Tag = null;
+        if (spareStatics.Count < SpareStaticBodies) spareStatics.Push(body);
+        else world.Remove(body);
     }
 
     private void Detach(Collider c)
@@ -268,6 +347,11 @@ public sealed partial class PhysicsWorld : IDisposable
             statics[i].ListIndex = i;
             statics.RemoveAt(last);
             c.ListIndex = -1;
+            if (!disposed && c.StaticBody != null)
+            {
+                ReleaseStaticBody(c.StaticBody);
+                c.StaticBody = null;
+            }
         }
         c.Attached = false;
         if (c.PairCount > 0) ReleasePairs(c);
@@ -290,6 +374,19 @@ public sealed partial class PhysicsWorld : IDisposable
         rotation = r;
     }
 
+    /// <summary>
+    /// The broadphase keeps no pair of two statics (track pieces touch each other all the time) nor
+    /// of two shapes on one body; what a static meets is found from the moving side.
+    /// </summary>
+    private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == bb) return false;
+        return ba?.MotionType != MotionType.Static || bb?.MotionType != MotionType.Static;
+    }
+
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         // Triggers never make solver contacts; they are found by the trigger pass instead.
@@ -298,8 +395,13 @@ public sealed partial class PhysicsWorld : IDisposable
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
             var ca = a.Owner;
             var cb = b.Owner;
+            // Only a dynamic body is pushed or reports contacts: a pair without one (static against
+            // static or kinematic) never reaches the narrow phase.
+            if (!IsDynamic(a) && !IsDynamic(b)) return false;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
         }
+
+        private static bool IsDynamic(ColliderShape s) => s.RigidBody?.MotionType == MotionType.Dynamic;
     }
 }

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Trakway.App;
+
+namespace Trakway.EndToEnd.Tests.Desktop;
+
+public class SeedOptionTests
+{
+    [Theory]
+    [InlineData("--seed 42", 42)]
+    [InlineData("--seed -7", -7)]
+    [InlineData("--seed 2147483647", int.MaxValue)]
+    [InlineData("--seed 0", 0)]
+    // No seed named: the one the system's entropy gives.
+    [InlineData("", 987654)]
+    [InlineData("--size 720x1280", 987654)]
+    public void The_seed_is_the_one_given_or_else_the_entropy_draw(string args, int expected)
+    {
+        var (o, error) = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), entropy: () => 987654);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.Seed);
+    }
+
+    [Fact]
+    public void Launches_without_a_seed_draw_different_ones()
+    {
+        var seeds = Enumerable.Range(0, 8).Select(_ => CommandLine.Parse([]).Options!.Seed).Distinct().Count();
+        Assert.True(seeds > 1, "eight launches drew one seed");
+    }
+
+    [Theory]
+    [InlineData("--seed x", "'x'")]
+    [InlineData("--seed 2147483648", "'2147483648'")]
+    [InlineData("--seed 1.5", "'1.5'")]
+    [InlineData("--seed", "whole number")]
+    public void A_bad_seed_is_refused_with_what_is_wrong(string args, string named)
+    {
+        var (o, error) = CommandLine.Parse(args.Split(' '));
+        Assert.Null(o);
+        Assert.Contains("--seed needs a whole number", error, StringComparison.Ordinal);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+}
+
+public class HeadlessOptionTests
+{
+    [Theory]
+    [InlineData("--headless --seconds 60", 60.0, 555, 1)]
+    [InlineData("--headless --seconds 2.5 --seed 9 --runs 3", 2.5, 9, 3)]
+    [InlineData("--runs 10 --seed -1 --seconds 600 --headless", 600.0, -1, 10)]
+    public void The_plan_is_read(string args, double seconds, int seed, int runs)
+    {
+        var (plan, error) = Headless.Parse(args.Split(' '), entropy: () => 555);
+        Assert.Null(error);
+        Assert.Equal(new Headless.Plan(seconds, seed, runs), plan);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--seconds")]
+    [InlineData("--headless --seconds 0", "--seconds")]
+    [InlineData("--headless --seconds -3", "--seconds")]
+    [InlineData("--headless --seconds NaN", "--seconds")]
+    [InlineData("--headless --seconds 1e9", "--seconds")]
+    [InlineData("--headless --seconds 10 --runs 0", "--runs")]
+    [InlineData("--headless --seconds 10 --seed abc", "--seed")]
+    [InlineData("--headless --seconds 10 --size 100x100", "unknown option '--size'")]
+    public void A_wrong_plan_is_refused_with_a_reason(string args, string named)
+    {
+        var (plan, error) = Headless.Parse(args.Split(' '));
+        Assert.Null(plan);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+}
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void One_seed_gives_one_run_and_another_seed_another()
+    {
+        var a = Simulator.Run(seed: 5, seconds: 40);
+        var b = Simulator.Run(seed: 5, seconds: 40);
+        var c = Simulator.Run(seed: 6, seconds: 40);
+        Assert.Equal(40 * 60, a.Frames);
+        Assert.True(a.Deaths >= 1, "a runner left alone for 40 s never died");
+        Assert.True(a.Games >= 2, "Play again was never pressed");
+        Assert.Equal((a.Hash, a.Distance, a.BestScore, a.Deaths, a.Games), (b.Hash, b.Distance, b.BestScore, b.Deaths, b.Games));
+        Assert.NotEqual(a.Hash, c.Hash);
+    }
+
+    [Fact]
+    public async Task Two_processes_with_one_seed_print_one_state_and_log_the_seed()
+    {
+        var first = await RunApp("--headless --seconds 20 --seed 31");
+        var second = await RunApp("--headless --seconds 20 --seed 31");
+        Assert.Equal(0, first.Code);
+        Assert.Equal(0, second.Code);
+        Assert.StartsWith("seed 31", first.Output, StringComparison.Ordinal);
+        Assert.Equal(StateOf(first.Output), StateOf(second.Output));
+        Assert.Matches(@"run 1, seed 31: 20 s simulated, \d+ games, distance \d+, best score \d+, coins \d+, deaths \d+, revives \d+, \d+x real time", first.Output);
+    }
+
+    [Fact]
+    public async Task A_wrong_headless_plan_ends_with_the_usage_code()
+    {
+        var r = await RunApp("--headless --seconds soon");
+        Assert.Equal(ExitCode.Usage, r.Code);
+        Assert.Contains("--seconds needs", r.Error, StringComparison.Ordinal);
+    }
+
+    private static string StateOf(string output) => Regex.Match(output, "state ([0-9A-F]{16})").Groups[1].Value is { Length: 16 } s ? s : throw new Xunit.Sdk.XunitException("no state in: " + output);
+
+    private static async Task<(int Code, string Output, string Error)> RunApp(string args)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "trakway-headless-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Infrastructure.AppProcess.AppPath);
+        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment["TRAKWAY_DATA_DIR"] = data;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = await p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        Assert.False(Directory.Exists(data), "the headless run wrote into the data folder");
+        return (p.ExitCode, output, await err);
+    }
+}
