@@ -90,6 +90,12 @@ public sealed class AppProcess : IDisposable
             psi.ArgumentList.Add("--ads-fill");
             psi.ArgumentList.Add("never");
         }
+        // The same track every time unless the test picks its own seed.
+        if (!extra.Contains("--seed"))
+        {
+            psi.ArgumentList.Add("--seed");
+            psi.ArgumentList.Add("1");
+        }
         foreach (var a in extra) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
