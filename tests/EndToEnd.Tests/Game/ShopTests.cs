@@ -91,9 +91,9 @@ public class ShopTests
         Assert.Equal(1, Stored(data, "itemfly"));
 
         using var again = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]);
-        // The second launch is the first the rate-us prompt asks on.
+        // The second launch is the first the rate-us prompt asks on; it comes up during the loading bar.
         ClickOn(again, "btnratelater", 40);
-        ClickOn(again, "btnshop", 10);
+        ClickOn(again, "btnshop", 40);
         again.WaitForRect("shoppanel", 5);
         Thread.Sleep(300);
         var kept = again.Shot("shop-after-restart");
