@@ -189,21 +189,8 @@ public static partial class FlowScene
         return card;
     }
 
-    private static Text PanelCounter(Transform parent, string name, string icon, Vector2 offset)
-    {
-        var box = Element(parent, name + "box");
-        Place(box, new Vector2(0.5f, 1f), offset, new Vector2(150, 48));
-        var back = box.AddComponent<Image>();
-        back.Color = Color.Rgb(0, 0, 0, 110);
-        back.BlocksPointer = false;
-        var pic = Element(box.Transform, name + "icon");
-        Place(pic, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(32, 32));
-        var image = pic.AddComponent<Image>();
-        image.Icon = icon;
-        image.Color = icon == "coin" ? Gold : Color.White;
-        image.BlocksPointer = false;
-        return Label(box.Transform, name, "0", 30f, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(100, 44), Color.White);
-    }
+    // The panels show their balances like the menu does.
+    private static Text PanelCounter(Transform parent, string name, string icon, Vector2 offset) => Counter(parent, name, icon, offset);
 
     private static (GameObject Panel, Animator Animator, Text Text) Toast(Transform parent, string name, string text)
     {
