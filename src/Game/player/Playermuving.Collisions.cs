@@ -180,7 +180,6 @@ public partial class Playermuving
     {
         Camerafolow.camfolowplayer?.Effect();
         StartCoroutine(Stumbleanim());
-        rb.Velocity = Vector3.Zero;
         rb.Velocity = new Vector3(-lastvectoryx, 0f, 0f);
         if (lastvectoryx > 0f) StartCoroutine(backlastpositionright());
         else if (lastvectoryx < 0f) StartCoroutine(backlastpositionleft());
