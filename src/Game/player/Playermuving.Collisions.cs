@@ -378,7 +378,7 @@ public partial class Playermuving
         Maketrakway.backtobehigh = -1;
 
         var z = Transform.Position.Z;
-        Transform.Position = new Vector3(0f, 0.8f, z);
+        Transform.Position = new Vector3(0f, RunHeight, z);
         posisonanimation = Transform.Position - Vector3.UnitY;
         backtodie();
         if (playermodol != null) playermodol.Transform.Position = posisonanimation;

@@ -17,6 +17,9 @@ public partial class Playermuving : Behaviour
 
     public const float LaneOffset = 2.5f;
 
+    /// <summary>The runner's height on the ground: where a run starts and restarts.</summary>
+    public const float RunHeight = 0.8f;
+
     // Scene references.
     public Rigidbody rb = null!;
     public GameObject? checkdie;
@@ -159,7 +162,7 @@ public partial class Playermuving : Behaviour
     private void MenuFrame()
     {
         var p = Transform.Position;
-        if (p.Y < 0.78f) p.Y = 0.8f;
+        if (p.Y < 0.78f) p.Y = RunHeight;
         if (p.Z < 10f)
         {
             timeagainanimation += Time.DeltaTime;
@@ -410,7 +413,7 @@ public partial class Playermuving : Behaviour
     public void intheplaysceenmain()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(0f, 0.8f, p.Z);
+        Transform.Position = new Vector3(0f, RunHeight, p.Z);
         posisonanimation = Transform.Position - Vector3.UnitY;
         if (checkdie != null) checkdie.Transform.Position = Transform.Position;
         rotationanimation.Y = 0f;

@@ -8,7 +8,7 @@ namespace Trakway.Game.scene;
 public static partial class PlayerScene
 {
     public const string RunnerName = "player";
-    public static readonly Vector3 RunnerStart = new(0f, 0.8f, 0f);
+    public static readonly Vector3 RunnerStart = new(0f, Playermuving.RunHeight, 0f);
     public static readonly string[] CharacterNames = ["nvchinh", "nvgirl", "nvgau"];
 
     /// <summary>Where the menu view shows the character: feet on the ground, 5 in front of the menu camera.</summary>
