@@ -323,14 +323,9 @@ public partial class UImanager : Behaviour
         BtnPause?.SetActive(true);
         showPlayeronlost?.SetActive(false);
         var capsule = Playermuving.player?.GetComponent<CapsuleCollider>();
-        if (capsule != null)
-        {
-            capsule.Center = new Vector3(0f, -0.08f, 0f);
-            capsule.Radius = 0.46f;
-            capsule.Height = 1.77f;
-        }
+        if (capsule != null) RunnerShape.Apply(capsule);
         Time.TimeScale = 0.8f;
-        Playermuving.speedmuving = 15f;
+        Playermuving.speedmuving = Playermuving.RunSpeed;
         Playagainshowhide?.SetActive(false);
         calll = false;
         coinmuving = 0;
@@ -389,7 +384,7 @@ public partial class UImanager : Behaviour
         IkEmty.iklegth = 0f;
         IkEmty.iklegth1 = 0f;
         IKanimation.iklegth = 0f;
-        SceneManager.LoadScene("mainlv");
+        SceneManager.LoadScene(GameNames.Scene);
     }
 
     public void ExitGame() => Application.Quit();

@@ -14,7 +14,7 @@ public partial class Playermuving
     private GameObject? lastTouched;
     private int lastTouchedFrame = -1;
 
-    private static bool IsSideTag(string tag) => tag is "ship" or "shipnotdie" or "thanhchan" or "cau";
+    private static bool IsSideTag(string tag) => tag is Tags.Ship or Tags.ShipNotDie or Tags.Post or Tags.Pier;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -22,15 +22,15 @@ public partial class Playermuving
         Land();
         string tag = collision.Tag;
 
-        if (tag == "wall") runamin();
+        if (tag == Tags.Wall) runamin();
         if (Transform.Position.Y >= 7f) return;
 
-        if (tag == "mai")
+        if (tag == Tags.Roof)
         {
             runamin();
             Manageritem.baycoin = false;
         }
-        if (tag == "die")
+        if (tag == Tags.Die)
         {
             Soundmanager.soundmanager?.PlayPoliceSound();
             if (!Flying)
@@ -43,13 +43,13 @@ public partial class Playermuving
 
         bool side = IsSideTag(tag);
         if (side) Bounceback();
-        if (side || tag == "headship")
+        if (side || tag == Tags.HeadShip)
         {
             Manageritem.baylongcoin = false;
             if (!Manageritem.van) StartCoroutine(backtotruposison());
         }
         if (side) checkhaveitemvan();
-        if (tag == "upcamera")
+        if (tag == Tags.UpCamera)
         {
             backtodie();
             rb.UseGravity = false;
@@ -64,17 +64,17 @@ public partial class Playermuving
     protected override void OnCollisionStay(Collision collision)
     {
         string tag = collision.Tag;
-        if (tag is "wall" or "headship")
+        if (tag is Tags.Wall or Tags.HeadShip)
         {
             alowjupm = true;
             runamin();
         }
-        else if (tag == "taungang") backtodie();
+        else if (tag == Tags.CrossTrain) backtodie();
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (collision.Tag == "upcamera") rb.UseGravity = true;
+        if (collision.Tag == Tags.UpCamera) rb.UseGravity = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -87,59 +87,59 @@ public partial class Playermuving
         lastTouchedFrame = Time.FrameCount;
         switch (obj.Tag)
         {
-            case "backmap":
+            case Tags.BackMap:
                 SetRigHeight(1f);
                 Maketrakway.makemap?.CreaTeCoinInmap5();
                 break;
-            case "down":
+            case Tags.Down:
                 SetAnim("jump", true);
                 break;
-            case "coin":
+            case Tags.Coin:
                 TakeCoin(obj);
                 break;
-            case "iteamgiay":
+            case Tags.Sneakers:
                 Destroy(obj);
                 TakeGiay();
                 break;
-            case "x2coin":
+            case Tags.DoubleCoins:
                 Destroy(obj);
                 Getx2coin();
                 break;
-            case "namcham":
+            case Tags.Magnet:
                 Destroy(obj);
                 TakeMagnet();
                 break;
-            case "bay":
+            case Tags.Jetpack:
                 if (allowcall)
                 {
                     Destroy(obj);
                     Getbay();
                 }
                 break;
-            case "hopqua":
+            case Tags.Box:
                 Destroy(obj);
                 StartCoroutine(EffectWenHavaeItem());
                 Soundmanager.soundmanager?.Getitemplay();
                 Manageritem.box = true;
                 break;
-            case "key":
+            case Tags.Key:
                 Destroy(obj);
                 Soundmanager.soundmanager?.Getitemplay();
                 StartCoroutine(EffectWenHavaeItem());
                 managerdata.manager?.savekey(1);
                 break;
-            case "baycao":
+            case Tags.LongFlight:
                 Destroy(obj);
                 Getbaycao();
                 break;
-            case "van":
+            case Tags.Board:
                 Destroy(obj);
                 StartCoroutine(EffectWenHavaeItem());
                 Soundmanager.soundmanager?.Getitemplay();
                 managerdata.manager?.savevan(1);
                 StartCoroutine(delayfordestroiitemmain());
                 break;
-            case "dowleft":
+            case Tags.DownLeft:
                 SetRigHeight(0f);
                 break;
         }
@@ -148,15 +148,15 @@ public partial class Playermuving
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.GameObject;
-        if (obj.Tag == "backmap") SetRigHeight(1f);
-        else if (obj.Tag == "coin") Destroy(obj);
+        if (obj.Tag == Tags.BackMap) SetRigHeight(1f);
+        else if (obj.Tag == Tags.Coin) Destroy(obj);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.GameObject;
-        if (obj.Tag is "backmap" or "dowleft") SetRigHeight(3f);
-        else if (obj.Tag == "coin") Destroy(obj);
+        if (obj.Tag is Tags.BackMap or Tags.DownLeft) SetRigHeight(3f);
+        else if (obj.Tag == Tags.Coin) Destroy(obj);
     }
 
     private void TakeCoin(GameObject coin)
@@ -180,7 +180,6 @@ public partial class Playermuving
     {
         Camerafolow.camfolowplayer?.Effect();
         StartCoroutine(Stumbleanim());
-        rb.Velocity = Vector3.Zero;
         rb.Velocity = new Vector3(-lastvectoryx, 0f, 0f);
         if (lastvectoryx > 0f) StartCoroutine(backlastpositionright());
         else if (lastvectoryx < 0f) StartCoroutine(backlastpositionleft());
@@ -379,7 +378,7 @@ public partial class Playermuving
         Maketrakway.backtobehigh = -1;
 
         var z = Transform.Position.Z;
-        Transform.Position = new Vector3(0f, 0.8f, z);
+        Transform.Position = new Vector3(0f, RunHeight, z);
         posisonanimation = Transform.Position - Vector3.UnitY;
         backtodie();
         if (playermodol != null) playermodol.Transform.Position = posisonanimation;

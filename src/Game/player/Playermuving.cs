@@ -7,7 +7,7 @@ namespace Trakway.Game.player;
 public partial class Playermuving : Behaviour
 {
     /// <summary>Forward speed, units per second.</summary>
-    public static float speedmuving = 15f;
+    public static float speedmuving = RunSpeed;
 
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
@@ -16,6 +16,9 @@ public partial class Playermuving : Behaviour
     public static Playermuving player = null!;
 
     public const float LaneOffset = 2.5f;
+
+    /// <summary>The runner's height on the ground: where a run starts and restarts.</summary>
+    public const float RunHeight = 0.8f;
 
     // Scene references.
     public Rigidbody rb = null!;
@@ -116,10 +119,10 @@ public partial class Playermuving : Behaviour
         p.X = Math.Clamp(p.X, -3.5f, 3.5f);
         p.Y = Math.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && checkdie != null) checkdie.Transform.Position = p;
-        if (p.Y > 9f) p.X = Math.Clamp(p.X, -2.5f, 2.5f);
+        if (p.Y > 9f) p.X = Math.Clamp(p.X, -LaneOffset, LaneOffset);
         if (Flying || delayleftright)
         {
-            p.X = Math.Clamp(p.X, -2.5f, 2.5f);
+            p.X = Math.Clamp(p.X, -LaneOffset, LaneOffset);
             p.Y = Math.Clamp(p.Y, -2.5f, 15f);
         }
         Transform.Position = p;
@@ -159,7 +162,7 @@ public partial class Playermuving : Behaviour
     private void MenuFrame()
     {
         var p = Transform.Position;
-        if (p.Y < 0.78f) p.Y = 0.8f;
+        if (p.Y < 0.78f) p.Y = RunHeight;
         if (p.Z < 10f)
         {
             timeagainanimation += Time.DeltaTime;
@@ -404,15 +407,13 @@ public partial class Playermuving : Behaviour
     {
         capsule ??= GetComponent<CapsuleCollider>();
         if (capsule == null) return;
-        capsule.Center = small ? new Vector3(0f, -0.45f, 0f) : new Vector3(0f, -0.08f, 0f);
-        capsule.Radius = 0.46f;
-        capsule.Height = small ? 1f : 1.77f;
+        RunnerShape.Apply(capsule, small);
     }
 
     public void intheplaysceenmain()
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(0f, 0.8f, p.Z);
+        Transform.Position = new Vector3(0f, RunHeight, p.Z);
         posisonanimation = Transform.Position - Vector3.UnitY;
         if (checkdie != null) checkdie.Transform.Position = Transform.Position;
         rotationanimation.Y = 0f;
@@ -491,7 +492,7 @@ public partial class Playermuving : Behaviour
         else
         {
             rb.UseGravity = true;
-            speedmuving = 15f;
+            speedmuving = RunSpeed;
         }
     }
 

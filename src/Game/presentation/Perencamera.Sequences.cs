@@ -50,7 +50,7 @@ public partial class Perencamera
             for (int i = 0; i <= 99; i++)
             {
                 yield return Wait.Seconds(0.002f);
-                if (Playermuving.speedmuving <= 15f) Playermuving.speedmuving += 1f;
+                if (Playermuving.speedmuving <= Playermuving.RunSpeed) Playermuving.speedmuving += 1f;
                 if (heightDamping2 <= 25f)
                 {
                     heightDamping2 += 1f;
@@ -74,7 +74,7 @@ public partial class Perencamera
             yield return Wait.Seconds(0.001f);
             distance -= 0.1f;
             // A run started away from the start line builds up its speed like the first one.
-            if (Playermuving.speedmuving <= 15f) Playermuving.speedmuving += 1f;
+            if (Playermuving.speedmuving <= Playermuving.RunSpeed) Playermuving.speedmuving += 1f;
         }
     }
 

@@ -17,7 +17,7 @@ public partial class UiBoxEffct : Behaviour
 
     protected override void Start()
     {
-        if (!GameObject.CompareTag("bum")) return;
+        if (!GameObject.CompareTag(Tags.Burst)) return;
         speedx = Draw();
         speedy = Draw();
         Destroy(GameObject, Life);
@@ -33,7 +33,7 @@ public partial class UiBoxEffct : Behaviour
     protected override void Update()
     {
         if (GameObject.Name == "imgshow") Emit();
-        if (GameObject.CompareTag("bum")) openitrotxt.Move(GameObject, speedx, speedy);
+        if (GameObject.CompareTag(Tags.Burst)) openitrotxt.Move(GameObject, speedx, speedy);
     }
 
     private void Emit()

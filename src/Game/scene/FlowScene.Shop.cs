@@ -135,7 +135,7 @@ public static partial class FlowScene
 
     private static readonly Prefab Sparkle = new("bum", root =>
     {
-        root.Tag = "bum";
+        root.Tag = Tags.Burst;
         var rect = root.AddComponent<UIRect>();
         rect.Size = new Vector2(14, 14);
         var image = root.AddComponent<Image>();

@@ -2,7 +2,7 @@ namespace Trakway.Game.scene;
 
 public static partial class FlowScene
 {
-    /// <summary>The screen-space canvas: loading screen, main menu, run HUD and the panels later screens fill.</summary>
+    /// <summary>The screen-space canvas: loading screen, main menu, run HUD and the game's panels.</summary>
     private static void Canvas(UImanager ui)
     {
         var root = new GameObject("Canvas");
@@ -86,7 +86,7 @@ public static partial class FlowScene
         return panel;
     }
 
-    // The pause panel is a later screen; the button reaches it by name.
+    // The pause panel is built apart from the HUD; the button reaches it through its one instance.
     private static void Pause() => inthepanelpause.pauses?.pause();
 
 

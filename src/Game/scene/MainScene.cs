@@ -3,7 +3,7 @@ namespace Trakway.Game.scene;
 /// <summary>Registers the game's one scene, "mainlv", built from the scene content of each subsystem.</summary>
 public static class MainScene
 {
-    public const string Name = "mainlv";
+    public const string Name = GameNames.Scene;
 
     public static void Register()
     {

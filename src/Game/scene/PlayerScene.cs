@@ -8,7 +8,7 @@ namespace Trakway.Game.scene;
 public static partial class PlayerScene
 {
     public const string RunnerName = "player";
-    public static readonly Vector3 RunnerStart = new(0f, 0.8f, 0f);
+    public static readonly Vector3 RunnerStart = new(0f, Playermuving.RunHeight, 0f);
     public static readonly string[] CharacterNames = ["nvchinh", "nvgirl", "nvgau"];
 
     /// <summary>Where the menu view shows the character: feet on the ground, 5 in front of the menu camera.</summary>
@@ -34,21 +34,19 @@ public static partial class PlayerScene
 
     private static GameObject Runner(GameObject checkdie)
     {
-        var go = new GameObject(RunnerName) { Tag = "Player" };
+        var go = new GameObject(RunnerName) { Tag = Tags.Player };
         go.Transform.Position = RunnerStart;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
         var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, -0.08f, 0f);
-        capsule.Radius = 0.46f;
-        capsule.Height = 1.77f;
+        RunnerShape.Apply(capsule);
 
         // Deep inside the roll shape: it never changes what the runner fits under, and the capsule
         // always touches first, so no contact is reported twice.
         var head = new GameObject("head");
         head.Transform.SetParent(go.Transform, false);
         var headCollider = head.AddComponent<SphereCollider>();
-        headCollider.Center = new Vector3(0f, -0.45f, 0f);
+        headCollider.Center = RunnerShape.RollCenter;
         headCollider.Radius = 0.1f;
 
         var p = go.AddComponent<Playermuving>();

@@ -126,23 +126,23 @@ public static partial class TrackScene
         Part(t, "wallL", Meshes.Box, new Vector3(-5.3f, ceiling / 2f, mid), new Vector3(1f, ceiling + 1f, len), Concrete);
         Part(t, "wallR", Meshes.Box, new Vector3(5.3f, ceiling / 2f, mid), new Vector3(1f, ceiling + 1f, len), Concrete);
         Part(t, "ceiling", Meshes.Box, new Vector3(0f, ceiling + 0.5f, mid), new Vector3(11.6f, 1f, len), Color.Rgb(110, 105, 100));
-        Solid(t, "ceilingsolid", "wall", new Vector3(0f, ceiling + 0.5f, mid), new Vector3(11.6f, 1f, len));
+        Solid(t, "ceilingsolid", Tags.Wall, new Vector3(0f, ceiling + 0.5f, mid), new Vector3(11.6f, 1f, len));
         for (int i = 0; i < 6; i++)
             Part(t, LampName(i, 4), Meshes.Box, new Vector3(0f, ceiling - 0.02f, start + 6f + 11f * i), new Vector3(1.5f, 0.05f, 0.6f), Lamp, 1f);
-        Solid(t, "backmap", "backmap", new Vector3(0f, 2f, mid), new Vector3(7f, 4.5f, len), trigger: true);
+        Solid(t, "backmap", Tags.BackMap, new Vector3(0f, 2f, mid), new Vector3(7f, 4.5f, len), trigger: true);
 
         // Left lane: a ramp and four cars to run over; right lane: five cars from z 44.
         var ramp = Ramp.Instantiate(Vector3.Zero, Quaternion.Identity, t);
-        ramp.Transform.LocalPosition = new Vector3(-2.5f, 0.6f, 28f);
+        ramp.Transform.LocalPosition = new Vector3(-Playermuving.LaneOffset, 0.6f, 28f);
         for (int i = 0; i < 4; i++)
         {
             var car = (i % 2 == 0 ? TrainRed : TrainBlue).Instantiate(Vector3.Zero, Quaternion.Identity, t);
-            car.Transform.LocalPosition = new Vector3(-2.5f, 1.6f, 36f + 8f * i);
+            car.Transform.LocalPosition = new Vector3(-Playermuving.LaneOffset, 1.6f, 36f + 8f * i);
         }
         for (int i = 0; i < 5; i++)
         {
             var car = TrainBlue.Instantiate(Vector3.Zero, Quaternion.Identity, t);
-            car.Transform.LocalPosition = new Vector3(2.5f, 1.6f, 44f + 8f * i);
+            car.Transform.LocalPosition = new Vector3(Playermuving.LaneOffset, 1.6f, 44f + 8f * i);
         }
         return root;
     }
@@ -157,7 +157,7 @@ public static partial class TrackScene
     /// <summary>The ground of a piece <paramref name="length"/> long: solid box, gravel, three tracks, walls.</summary>
     private static void GroundBed(Transform t, float length)
     {
-        Solid(t, "ground", "ground", new Vector3(0f, GroundTop - GroundDepth / 2f, length / 2f), new Vector3(30f, GroundDepth, length));
+        Solid(t, "ground", Tags.Ground, new Vector3(0f, GroundTop - GroundDepth / 2f, length / 2f), new Vector3(30f, GroundDepth, length));
         Part(t, "bed", Meshes.Box, new Vector3(0f, GroundTop - 0.1f, length / 2f), new Vector3(2f * TrackHalfWidth, 0.2f, length), Gravel);
         Part(t, "pavementL", Meshes.Box, new Vector3(-(TrackHalfWidth + 5f), GroundTop - 0.05f, length / 2f), new Vector3(10f, 0.2f, length), Pavement);
         Part(t, "pavementR", Meshes.Box, new Vector3(TrackHalfWidth + 5f, GroundTop - 0.05f, length / 2f), new Vector3(10f, 0.2f, length), Pavement);
@@ -175,7 +175,7 @@ public static partial class TrackScene
         var parts = new MeshPart[per * 3];
         for (int lane = 0; lane < 3; lane++)
             for (int i = 0; i < per; i++)
-                parts[lane * per + i] = new MeshPart(Meshes.Box, new Vector3((lane - 1) * 2.5f, GroundTop + 0.04f, 0.6f + 1.25f * i), Quaternion.Identity, new Vector3(2.1f, 0.12f, 0.35f));
+                parts[lane * per + i] = new MeshPart(Meshes.Box, new Vector3((lane - 1) * Playermuving.LaneOffset, GroundTop + 0.04f, 0.6f + 1.25f * i), Quaternion.Identity, new Vector3(2.1f, 0.12f, 0.35f));
         return Meshes.Combine(length >= SegmentLength ? "sleepers80" : "sleepers40", parts);
     }
 
@@ -184,7 +184,7 @@ public static partial class TrackScene
         var parts = new MeshPart[6];
         for (int lane = 0; lane < 3; lane++)
             for (int side = 0; side < 2; side++)
-                parts[lane * 2 + side] = new MeshPart(Meshes.Box, new Vector3((lane - 1) * 2.5f + (side == 0 ? -0.72f : 0.72f), GroundTop + 0.16f, length / 2f), Quaternion.Identity, new Vector3(0.12f, 0.14f, length));
+                parts[lane * 2 + side] = new MeshPart(Meshes.Box, new Vector3((lane - 1) * Playermuving.LaneOffset + (side == 0 ? -0.72f : 0.72f), GroundTop + 0.16f, length / 2f), Quaternion.Identity, new Vector3(0.12f, 0.14f, length));
         return Meshes.Combine(length >= SegmentLength ? "rails80" : "rails40", parts);
     }
 

@@ -10,14 +10,14 @@ public static partial class TrackScene
     /// <summary>Template names and pickup tags of the eight items.</summary>
     public static readonly (string Name, string Tag)[] ItemKinds =
     [
-        ("makeitemhutcoin", "namcham"),
-        ("makeitembay", "bay"),
-        ("makeitembaylong", "baycao"),
-        ("makeitemnhay", "iteamgiay"),
-        ("makeitemx2coin", "x2coin"),
-        ("makeitemvan", "van"),
-        ("makeitembox", "hopqua"),
-        ("makeitemkey", "key"),
+        ("makeitemhutcoin", Tags.Magnet),
+        ("makeitembay", Tags.Jetpack),
+        ("makeitembaylong", Tags.LongFlight),
+        ("makeitemnhay", Tags.Sneakers),
+        ("makeitemx2coin", Tags.DoubleCoins),
+        ("makeitemvan", Tags.Board),
+        ("makeitembox", Tags.Box),
+        ("makeitemkey", Tags.Key),
     ];
 
     /// <summary>
@@ -39,7 +39,7 @@ public static partial class TrackScene
     /// <summary>The coin: tag "coin", a trigger sphere, the spinning disc "Coincon" with a glint.</summary>
     public static Prefab Coin => new("coin", root =>
     {
-        root.Tag = "coin";
+        root.Tag = Tags.Coin;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = 0.5f;
         sphere.IsTrigger = true;
@@ -73,7 +73,7 @@ public static partial class TrackScene
         root.AddComponent<Intheitem>().Enabled = false;
     });
 
-    public static Prefab MagnetItem => Item("makeitemhutcoin", "namcham", t =>
+    public static Prefab MagnetItem => Item("makeitemhutcoin", Tags.Magnet, t =>
     {
         var red = Color.Rgb(225, 35, 35);
         var steel = Color.Rgb(225, 228, 235);
@@ -84,7 +84,7 @@ public static partial class TrackScene
         Part(t, "tipR", Meshes.Box, new Vector3(0.28f, 0.47f, 0f), new Vector3(0.21f, 0.16f, 0.23f), steel, 0.2f);
     });
 
-    public static Prefab JetpackItem => Item("makeitembay", "bay", t =>
+    public static Prefab JetpackItem => Item("makeitembay", Tags.Jetpack, t =>
     {
         var tank = Color.Rgb(170, 175, 190);
         Part(t, "tankL", Meshes.Capsule, new Vector3(-0.17f, 0.05f, 0f), new Vector3(0.3f, 0.33f, 0.3f), tank);
@@ -94,7 +94,7 @@ public static partial class TrackScene
         Part(t, "flameR", Meshes.Sphere(0), new Vector3(0.17f, -0.45f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Color.Rgb(255, 140, 30), 1f);
     });
 
-    public static Prefab LongFlightItem => Item("makeitembaylong", "baycao", t =>
+    public static Prefab LongFlightItem => Item("makeitembaylong", Tags.LongFlight, t =>
     {
         var body = Color.Rgb(150, 70, 220);
         Part(t, "rocket", Meshes.Capsule, new Vector3(0f, 0.05f, 0f), new Vector3(0.3f, 0.4f, 0.3f), body);
@@ -103,7 +103,7 @@ public static partial class TrackScene
         Part(t, "flame", Meshes.Sphere(0), new Vector3(0f, -0.45f, 0f), new Vector3(0.2f, 0.3f, 0.2f), Color.Rgb(120, 220, 255), 1f);
     });
 
-    public static Prefab SneakersItem => Item("makeitemnhay", "iteamgiay", t =>
+    public static Prefab SneakersItem => Item("makeitemnhay", Tags.Sneakers, t =>
     {
         Part(t, "sole", Meshes.Box, new Vector3(0f, -0.2f, 0.05f), new Vector3(0.36f, 0.1f, 0.7f), Color.White);
         Part(t, "upper", Meshes.Box, new Vector3(0f, 0f, -0.05f), new Vector3(0.32f, 0.32f, 0.5f), Color.Rgb(60, 210, 80));
@@ -111,7 +111,7 @@ public static partial class TrackScene
         Part(t, "wing", Meshes.Wedge, new Vector3(0.22f, 0.12f, -0.15f), new Vector3(0.06f, 0.36f, 0.4f), Color.Rgb(250, 250, 250), 0.4f);
     });
 
-    public static Prefab DoubleCoinsItem => Item("makeitemx2coin", "x2coin", t =>
+    public static Prefab DoubleCoinsItem => Item("makeitemx2coin", Tags.DoubleCoins, t =>
     {
         Part(t, "back", Meshes.Box, new Vector3(0f, 0f, -0.08f), new Vector3(0.9f, 0.7f, 0.06f), Color.Rgb(40, 90, 200));
         var a = Part(t, "coinA", Meshes.Prism(16), new Vector3(-0.15f, 0.06f, 0f), new Vector3(0.5f, 0.08f, 0.5f), new Vector3(90f, 0f, 0f), CoinGold, 0.4f);
@@ -121,14 +121,14 @@ public static partial class TrackScene
         Part(t, "two", Meshes.Box, new Vector3(0.15f, -0.06f, 0.1f), new Vector3(0.1f, 0.24f, 0.02f), Color.Rgb(200, 120, 10));
     });
 
-    public static Prefab BoardItem => Item("makeitemvan", "van", t =>
+    public static Prefab BoardItem => Item("makeitemvan", Tags.Board, t =>
     {
         Part(t, "deck", Meshes.Box, new Vector3(0f, 0f, 0f), new Vector3(0.45f, 0.06f, 1.1f), new Vector3(-30f, 0f, 0f), Color.Rgb(250, 80, 150));
         Part(t, "stripe", Meshes.Box, new Vector3(0f, 0.03f, 0f), new Vector3(0.12f, 0.02f, 1f), new Vector3(-30f, 0f, 0f), Color.Rgb(255, 230, 60), 0.6f);
         Part(t, "glow", Meshes.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.36f, 0.03f, 0.9f), new Vector3(-30f, 0f, 0f), Color.Rgb(120, 240, 255), 0.9f);
     });
 
-    public static Prefab BoxItem => Item("makeitembox", "hopqua", t =>
+    public static Prefab BoxItem => Item("makeitembox", Tags.Box, t =>
     {
         Part(t, "crate", Meshes.Box, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.6f), Color.Rgb(150, 60, 200));
         Part(t, "ribbonA", Meshes.Box, Vector3.Zero, new Vector3(0.62f, 0.62f, 0.14f), Color.Rgb(255, 215, 50));
@@ -137,7 +137,7 @@ public static partial class TrackScene
         Part(t, "mark", Meshes.Box, new Vector3(0f, 0f, 0.32f), new Vector3(0.12f, 0.22f, 0.02f), Color.White, 0.6f);
     });
 
-    public static Prefab KeyItem => Item("makeitemkey", "key", t =>
+    public static Prefab KeyItem => Item("makeitemkey", Tags.Key, t =>
     {
         var blue = Color.Rgb(40, 170, 255);
         Part(t, "ring", Meshes.Prism(12), new Vector3(0f, 0.3f, 0f), new Vector3(0.36f, 0.08f, 0.36f), new Vector3(90f, 0f, 0f), blue, 0.3f);

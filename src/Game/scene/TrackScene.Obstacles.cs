@@ -57,9 +57,9 @@ public static partial class TrackScene
         float bottom = GroundTop - 1.6f;
         float roof = RoofTop - 1.6f;
 
-        Solid(t, "body", "ship", new Vector3(0f, (bottom + 0.12f + roof - 0.15f) / 2f, 0f), new Vector3(CarWidth, roof - 0.15f - bottom - 0.12f, CarLength - 0.2f));
-        Solid(t, "front", "die", new Vector3(0f, (bottom + 0.15f + roof - 0.4f) / 2f, -half + 0.05f), new Vector3(CarWidth + 0.04f, roof - 0.4f - bottom - 0.15f, 0.3f));
-        Solid(t, "roof", "wall", new Vector3(0f, roof - 0.15f, 0f), new Vector3(CarWidth, 0.3f, CarLength));
+        Solid(t, "body", Tags.Ship, new Vector3(0f, (bottom + 0.12f + roof - 0.15f) / 2f, 0f), new Vector3(CarWidth, roof - 0.15f - bottom - 0.12f, CarLength - 0.2f));
+        Solid(t, "front", Tags.Die, new Vector3(0f, (bottom + 0.15f + roof - 0.4f) / 2f, -half + 0.05f), new Vector3(CarWidth + 0.04f, roof - 0.4f - bottom - 0.15f, 0.3f));
+        Solid(t, "roof", Tags.Wall, new Vector3(0f, roof - 0.15f, 0f), new Vector3(CarWidth, 0.3f, CarLength));
 
         var box = Meshes.Box;
         float bodyBottom = bottom + 0.45f;
@@ -97,12 +97,12 @@ public static partial class TrackScene
         const float thick = 1.2f;
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var mid = new Vector3(0f, (yFoot + yTop) / 2f, (zFoot + zTop) / 2f) - normal * (thick / 2f);
-        Solid(t, "slope", "headship", mid, new Vector3(CarWidth, thick, length), new Vector3(-angle * MathX.Rad2Deg, 0f, 0f));
+        Solid(t, "slope", Tags.HeadShip, mid, new Vector3(CarWidth, thick, length), new Vector3(-angle * MathX.Rad2Deg, 0f, 0f));
 
         // A filler under the upper third, well below the slab, so a runner coming from the side meets something.
         float z1 = zFoot + 2f * run / 3f;
         float top1 = yFoot + rise * 2f / 3f - thick * 1.3f, floor = GroundTop - originY;
-        Solid(t, "under", "shipnotdie", new Vector3(0f, (floor + top1) / 2f, (z1 + zTop) / 2f), new Vector3(CarWidth, top1 - floor, zTop - z1));
+        Solid(t, "under", Tags.ShipNotDie, new Vector3(0f, (floor + top1) / 2f, (z1 + zTop) / 2f), new Vector3(CarWidth, top1 - floor, zTop - z1));
 
         // Drawn up to the roof itself: the runner, riding a little into the solid, shows on it.
         float drawTop = RoofTop - originY, drawRise = drawTop - yFoot;
@@ -132,10 +132,10 @@ public static partial class TrackScene
         const float width = 2.2f, depth = 0.3f, post = 0.16f;
         float lo = bottom - originY, hi = top - originY, floor = GroundTop - originY;
         float boardLo = fullHeight ? floor + 0.05f : lo;
-        Solid(t, "board", "die", new Vector3(0f, (boardLo + hi) / 2f, 0f), new Vector3(width - 2f * post, hi - boardLo, depth));
+        Solid(t, "board", Tags.Die, new Vector3(0f, (boardLo + hi) / 2f, 0f), new Vector3(width - 2f * post, hi - boardLo, depth));
         float px = width / 2f - post / 2f;
-        Solid(t, "postL", "thanhchan", new Vector3(-px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
-        Solid(t, "postR", "thanhchan", new Vector3(px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
+        Solid(t, "postL", Tags.Post, new Vector3(-px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
+        Solid(t, "postR", Tags.Post, new Vector3(px, (floor + hi) / 2f, 0f), new Vector3(post, hi - floor, depth + 0.05f));
         if (fullHeight) JumpBoard(t, floor, hi, width, depth, px);
         else RollSign(t, floor, lo, hi, width, depth, px);
     }
@@ -207,7 +207,7 @@ public static partial class TrackScene
         var t = root.Transform;
         const float originY = 2f, top = 6.5f;
         float floor = GroundTop - originY, hi = top - originY;
-        Solid(t, "mast", "thanhchan", new Vector3(0f, (floor + hi) / 2f, 0f), new Vector3(0.3f, hi - floor, 0.3f));
+        Solid(t, "mast", Tags.Post, new Vector3(0f, (floor + hi) / 2f, 0f), new Vector3(0.3f, hi - floor, 0.3f));
         Part(t, "post", Meshes.Prism(8), new Vector3(0f, (floor + hi) / 2f, 0f), new Vector3(0.28f, hi - floor, 0.28f), Color.Rgb(120, 100, 80));
         Part(t, "arm", Meshes.Box, new Vector3(0f, hi - 0.4f, 0f), new Vector3(2.2f, 0.14f, 0.14f), Dark);
         Part(t, "insulatorL", Meshes.Prism(6), new Vector3(-0.9f, hi - 0.25f, 0f), new Vector3(0.12f, 0.25f, 0.12f), Color.Rgb(220, 230, 240));
@@ -229,9 +229,9 @@ public static partial class TrackScene
     {
         const float originY = 2.4f, deck = 0.6f, span = 12f, depth = 4f, pierX = 5.4f;
         float under = BridgeUnderside - originY, floor = GroundTop - originY;
-        Solid(t, "deck", "wall", new Vector3(0f, under + deck / 2f, 0f), new Vector3(span, deck, depth));
-        Solid(t, "pierL", "cau", new Vector3(-pierX, (floor + under) / 2f, 0f), new Vector3(1f, under - floor, 2f));
-        Solid(t, "pierR", "cau", new Vector3(pierX, (floor + under) / 2f, 0f), new Vector3(1f, under - floor, 2f));
+        Solid(t, "deck", Tags.Wall, new Vector3(0f, under + deck / 2f, 0f), new Vector3(span, deck, depth));
+        Solid(t, "pierL", Tags.Pier, new Vector3(-pierX, (floor + under) / 2f, 0f), new Vector3(1f, under - floor, 2f));
+        Solid(t, "pierR", Tags.Pier, new Vector3(pierX, (floor + under) / 2f, 0f), new Vector3(1f, under - floor, 2f));
 
         var box = Meshes.Box;
         Part(t, "span", box, new Vector3(0f, under + deck / 2f, 0f), new Vector3(span, deck, depth), Concrete);

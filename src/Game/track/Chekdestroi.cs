@@ -26,7 +26,7 @@ public partial class Chekdestroi : Behaviour
 
     protected override void Start()
     {
-        if (Tag != "coin") return;
+        if (Tag != Tags.Coin) return;
         coin = Transform.Find("Coincon")?.GameObject;
         rotaychidcoi = false;
         spinDelay = Rng.Range(0f, 1f);
@@ -44,7 +44,7 @@ public partial class Chekdestroi : Behaviour
 
     protected override void Update()
     {
-        if (Tag != "coin") return;
+        if (Tag != Tags.Coin) return;
         CountToSpin();
         float dt = Time.DeltaTime;
         if (rotaychidcoi && coin != null) coin.Transform.Rotate(0f, SpinRate * dt, 0f);

@@ -4,7 +4,7 @@ namespace Trakway.Game.track;
 public partial class GoddCPUshow : Behaviour
 {
     /// <summary>Tags of the items the volumes show and remove; double coins are one of them.</summary>
-    public static bool IsItemTag(string tag) => tag is "bay" or "baycao" or "iteamgiay" or "hopqua" or "key" or "namcham" or "van" or "x2coin";
+    public static bool IsItemTag(string tag) => tag is Tags.Jetpack or Tags.LongFlight or Tags.Sneakers or Tags.Box or Tags.Key or Tags.Magnet or Tags.Board or Tags.DoubleCoins;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -53,6 +53,6 @@ public partial class Makeship : Behaviour
     public void Getlocationy()
     {
         locationz = Rng.Range(0, 3);
-        locationship.X = locationz switch { 0 => 0f, 1 => -2.5f, _ => 2.5f };
+        locationship.X = locationz switch { 0 => 0f, 1 => -Playermuving.LaneOffset, _ => Playermuving.LaneOffset };
     }
 }

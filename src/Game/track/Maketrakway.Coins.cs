@@ -69,9 +69,10 @@ public partial class Maketrakway
     // Bumped by every coin clean-up: a trail still being laid stops when the track is reset.
     private int cleanups;
 
-    private static readonly float[] GroupX = [-2.5f, 0f, 2.5f, -2.5f, 0f, 2.5f];
+    private const float L = Playermuving.LaneOffset;
+    private static readonly float[] GroupX = [-L, 0f, L, -L, 0f, L];
     private static readonly float[] GroupY = [0.5f, 0.5f, 0.5f, 3.6f, 3.6f, 3.6f];
-    private static readonly float[] ItemX = [-2.5f, 2.5f, 0f, -2.5f, 2.5f, 0f, -2.5f, 2.5f, 0f, -2.5f, 2.5f, 0f];
+    private static readonly float[] ItemX = [-L, L, 0f, -L, L, 0f, -L, L, 0f, -L, L, 0f];
     private static readonly float[] ItemY = [0.7f, 0.7f, 0.7f, 4f, 4f, 4f, float.NaN, float.NaN, float.NaN, 6.7f, 6.7f, 6.7f];
 
     /// <summary>One coin group (made one frame after the call, all in that frame).</summary>
@@ -221,8 +222,8 @@ public partial class Maketrakway
     {
         int round = cleanups;
         tranformiteflybt = new Vector3(0f, FlightCoinHeight, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, FlightCoinHeight, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, FlightCoinHeight, tranformzst);
+        tranformiteflyl = new Vector3(-Playermuving.LaneOffset, FlightCoinHeight, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneOffset, FlightCoinHeight, tranformzst);
         GameObject? mid = null, left = null, right = null;
         yield return Wait.Seconds(0.005f);
         for (int row = 0; row < 19; row++)
@@ -268,8 +269,8 @@ public partial class Maketrakway
         AlowlcreatecoinforFly = false;
         int round = cleanups;
         tranformiteflybt = new Vector3(0f, FlightCoinHeight, tranformzst);
-        tranformiteflyl = new Vector3(-2.5f, FlightCoinHeight, tranformzst);
-        tranformiteflyr = new Vector3(2.5f, FlightCoinHeight, tranformzst);
+        tranformiteflyl = new Vector3(-Playermuving.LaneOffset, FlightCoinHeight, tranformzst);
+        tranformiteflyr = new Vector3(Playermuving.LaneOffset, FlightCoinHeight, tranformzst);
         var trail = new List<GameObject>(n);
         int lane = 1;
         int i = 0;

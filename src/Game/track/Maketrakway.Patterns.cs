@@ -89,9 +89,9 @@ public partial class Maketrakway
     {
         switch (style)
         {
-            case stylecreate.left: locationemty.X = -2.5f; break;
+            case stylecreate.left: locationemty.X = -Playermuving.LaneOffset; break;
             case stylecreate.betten: locationemty.X = 0f; break;
-            case stylecreate.righ: locationemty.X = 2.5f; break;
+            case stylecreate.righ: locationemty.X = Playermuving.LaneOffset; break;
         }
     }
 

@@ -41,18 +41,18 @@ public partial class goodCPU : Behaviour
         if (cam != null) cam.FarClip = RunFarClip;
     }
 
-    private static bool IsObstacleTag(string tag) => tag is "die" or "ship" or "shipnotdie" or "thanhchan" or "cau" or "taucat";
+    private static bool IsObstacleTag(string tag) => tag is Tags.Die or Tags.Ship or Tags.ShipNotDie or Tags.Post or Tags.Pier or Tags.Cut;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
         string tag = obj.Tag;
-        if (tag == "hidecoin")
+        if (tag == Tags.HideCoin)
         {
             FirstChild(obj)?.SetActive(true);
             return;
         }
-        if (tag == "coin")
+        if (tag == Tags.Coin)
         {
             var check = obj.GetComponent<Chekdestroi>();
             if (check != null) check.Enabled = true;
@@ -82,7 +82,7 @@ public partial class goodCPU : Behaviour
     {
         var obj = other.GameObject;
         string tag = obj.Tag;
-        if (tag == "coin" || GoddCPUshow.IsItemTag(tag))
+        if (tag == Tags.Coin || GoddCPUshow.IsItemTag(tag))
         {
             Destroy(obj);
             return;

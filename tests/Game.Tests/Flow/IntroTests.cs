@@ -1,3 +1,4 @@
+using Trakway.Game.track;
 using Trakway.Game.presentation;
 using Trakway.Game.scene;
 using Trakway.Platform;
@@ -199,13 +200,13 @@ public class IntroTests
         using var host = Bare(seed);
         var piece = new Prefab("bumpiece", root =>
         {
-            root.Tag = "bum";
+            root.Tag = Tags.Burst;
             root.AddComponent<UIRect>();
             root.AddComponent<UiBoxEffct>();
         });
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var go = new GameObject("imgshow") { Tag = "bum" };
+        var go = new GameObject("imgshow") { Tag = Tags.Burst };
         go.Transform.SetParent(canvas.Transform, false);
         var rect = go.AddComponent<UIRect>();
         var box = go.AddComponent<UiBoxEffct>();

@@ -119,7 +119,7 @@ public class PauseTests
         using var host = StartRun(playedBefore: true);
         Runner.Enabled = false;
         Playermuving.isplay = false;
-        Playermuving.speedmuving = 15f;
+        Playermuving.speedmuving = Playermuving.RunSpeed;
         Ask(host, Way.Button);
         Assert.False(PausePanel.ActiveInHierarchy);
         Assert.Equal(0.8f, Time.TimeScale, 4);

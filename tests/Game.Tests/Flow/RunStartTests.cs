@@ -175,8 +175,8 @@ public class RunStartTests
         host.RunFor(1f);
         Playermuving.isplay = false;
         var capsule = Runner.GetComponent<CapsuleCollider>()!;
-        capsule.Height = 1f;
-        capsule.Center = new Vector3(0f, -0.45f, 0f);
+        capsule.Height = RunnerShape.RollHeight;
+        capsule.Center = RunnerShape.RollCenter;
         UImanager.coinmuving = 500;
         UImanager.coin = 12;
         // Interstitials off: the restart does not wait for an ad to be closed.
@@ -187,8 +187,8 @@ public class RunStartTests
         Assert.False(Ui.calll);
         Assert.Equal(0, UImanager.coinmuving);
         Assert.Equal(0, UImanager.coin);
-        Assert.Equal(1.77f, capsule.Height);
-        Assert.Equal(new Vector3(0f, -0.08f, 0f), capsule.Center);
+        Assert.Equal(RunnerShape.Height, capsule.Height);
+        Assert.Equal(RunnerShape.Center, capsule.Center);
         Assert.True(Ui.BtnPause!.ActiveInHierarchy);
         Assert.False(Trakway.Game.monetisation.GoogleAdMobController.retryboolofgame);
 

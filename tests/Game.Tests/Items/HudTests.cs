@@ -1,3 +1,4 @@
+using Trakway.Game.track;
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Platform;
@@ -38,10 +39,10 @@ public class HudTests
     public void A_second_magnet_starts_its_bar_over_after_a_fifth_of_a_second()
     {
         using var host = ClearRun();
-        PickUp(host, "namcham");
+        PickUp(host, Tags.Magnet);
         host.RunFor(5f);
         Assert.InRange(Ui.timeriteamhut!.Value, 48f, 52f);
-        PickUp(host, "namcham");
+        PickUp(host, Tags.Magnet);
         host.RunFor(0.1f);
         host.RunFor(0.15f);
         Assert.True(Manageritem.hutcoin);
@@ -89,7 +90,7 @@ public class HudTests
         Assert.True(Manageritem.baylongcoin);
         host.RunFor(0.4f);
         Assert.False(Manageritem.baylongcoin);
-        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal(Playermuving.RunSpeed, Playermuving.speedmuving);
     }
 
     [Fact]

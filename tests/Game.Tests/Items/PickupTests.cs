@@ -99,8 +99,8 @@ public class PickupTests
     }
 
     [Theory]
-    [InlineData(25f, "ship", true)]
-    [InlineData(35f, "ship", false)]
+    [InlineData(25f, Tags.Ship, true)]
+    [InlineData(35f, Tags.Ship, false)]
     public void An_obstacle_left_behind_is_parked_only_once_the_runner_is_past_thirty(float runnerZ, string tag, bool staysActive)
     {
         using var host = TrackGame.StartBuilt();

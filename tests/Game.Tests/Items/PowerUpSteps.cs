@@ -50,13 +50,13 @@ internal static class PowerUpSteps
 
     public static Prefab Template(string tag) => tag switch
     {
-        "bay" => TrackScene.JetpackItem,
-        "baycao" => TrackScene.LongFlightItem,
-        "namcham" => TrackScene.MagnetItem,
-        "iteamgiay" => TrackScene.SneakersItem,
-        "x2coin" => TrackScene.DoubleCoinsItem,
-        "van" => TrackScene.BoardItem,
-        "hopqua" => TrackScene.BoxItem,
+        Tags.Jetpack => TrackScene.JetpackItem,
+        Tags.LongFlight => TrackScene.LongFlightItem,
+        Tags.Magnet => TrackScene.MagnetItem,
+        Tags.Sneakers => TrackScene.SneakersItem,
+        Tags.DoubleCoins => TrackScene.DoubleCoinsItem,
+        Tags.Board => TrackScene.BoardItem,
+        Tags.Box => TrackScene.BoxItem,
         _ => TrackScene.KeyItem,
     };
 

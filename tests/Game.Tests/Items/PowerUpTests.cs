@@ -16,7 +16,7 @@ public class PowerUpTests
     {
         using var host = ClearRun();
         var body = Runner.rb;
-        PickUp(host, "bay");
+        PickUp(host, Tags.Jetpack);
 
         Assert.True(Manageritem.baycoin);
         Assert.False(Runner.allowcall);
@@ -53,7 +53,7 @@ public class PowerUpTests
     {
         using var host = ClearRun();
         var look = host.Find("tagetlock")!.Transform;
-        PickUp(host, "bay");
+        PickUp(host, Tags.Jetpack);
         DropTrailItems(host);
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
         host.RunFor(2f);
@@ -97,10 +97,10 @@ public class PowerUpTests
     public void A_jetpack_item_met_during_a_flight_is_left_where_it_is()
     {
         using var host = ClearRun();
-        PickUp(host, "bay");
+        PickUp(host, Tags.Jetpack);
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
         int flight = Runner.FlightNumber;
-        var second = ItemAhead(Template("bay"));
+        var second = ItemAhead(Template(Tags.Jetpack));
         host.RunFor(0.6f);
         Assert.False(second.IsDestroyed);
         Assert.True(second.Transform.Position.Z < Runner.Transform.Position.Z);
@@ -112,7 +112,7 @@ public class PowerUpTests
     {
         using var host = ClearRun();
         Playermuving.speedmuving = 22f;
-        PickUp(host, "baycao");
+        PickUp(host, Tags.LongFlight);
 
         Assert.True(Manageritem.baylongcoin);
         Assert.Equal(30f, Playermuving.speedmuving);
@@ -129,7 +129,7 @@ public class PowerUpTests
         Assert.True(On(UImanager.uimanager.panelsliderbay));
 
         Assert.True(host.RunUntil(() => !Manageritem.baylongcoin, 16f), "the long flight never ended");
-        Assert.Equal(15f, Playermuving.speedmuving);
+        Assert.Equal(Playermuving.RunSpeed, Playermuving.speedmuving);
         Assert.False(Anim("flylong"));
         Assert.False(Shown(Runner.baycaodai) || Shown(Runner.baycaodai1) || Shown(Runner.baycaodai2));
         Assert.True(Runner.rb.UseGravity);
@@ -148,7 +148,7 @@ public class PowerUpTests
         Assert.True(Shown(Runner.van) || Shown(Runner.vangirl) || Shown(Runner.vangau));
         int boards = managerdata.manager.getvan();
 
-        PickUp(host, "bay");
+        PickUp(host, Tags.Jetpack);
         host.Step(2);
         Assert.False(Manageritem.van);
         Assert.False(Anim("van"));
@@ -161,12 +161,12 @@ public class PowerUpTests
     }
 
     [Theory]
-    [InlineData(false, 1.77f)]
-    [InlineData(true, 1f)]
+    [InlineData(false, RunnerShape.Height)]
+    [InlineData(true, RunnerShape.RollHeight)]
     public void Sneakers_fit_the_feet_and_their_end_gives_back_the_standing_capsule_unless_rolling(bool rolling, float capsuleAfter)
     {
         using var host = ClearRun();
-        PickUp(host, "iteamgiay");
+        PickUp(host, Tags.Sneakers);
         Assert.True(Manageritem.giay);
         Assert.True(Anim("rungiay"));
         Assert.Equal(1f, Capsule.Height);
@@ -187,7 +187,7 @@ public class PowerUpTests
     public void The_magnet_is_held_up_in_the_right_hand_while_it_lasts()
     {
         using var host = ClearRun();
-        PickUp(host, "namcham");
+        PickUp(host, Tags.Magnet);
         var ik = Runner.playermodol!.GetComponent<IKanimation>()!;
         Assert.True(Manageritem.hutcoin);
         Assert.Equal(1f, IKanimation.iklegth);
@@ -209,17 +209,17 @@ public class PowerUpTests
     public void Double_coins_last_their_bar_and_a_board_picked_up_while_riding_restarts_without_a_second_board()
     {
         using var host = ClearRun();
-        PickUp(host, "x2coin");
+        PickUp(host, Tags.DoubleCoins);
         Assert.True(Manageritem.x2coin);
         Assert.True(On(UImanager.uimanager.timeriteamx2!.GameObject));
 
         RunnerSteps.GiveBoard(3);
-        PickUp(host, "van");
+        PickUp(host, Tags.Board);
         host.Step(1);
         Assert.True(Manageritem.van);
         Assert.Equal(3, managerdata.manager.getvan());
         host.RunFor(2f);
-        PickUp(host, "van");
+        PickUp(host, Tags.Board);
         host.RunFor(0.5f);
         Assert.True(Manageritem.van);
         Assert.True(Anim("van"));

@@ -1,3 +1,4 @@
+using Trakway.Game.track;
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Platform;
@@ -20,7 +21,7 @@ public class CollisionTests
     }
 
     /// <summary>A front face across the middle lane, 3 ahead of the runner.</summary>
-    private static GameObject FrontFace(string tag = "die")
+    private static GameObject FrontFace(string tag = Tags.Die)
         => Obstacle(tag, new Vector3(0f, 1.5f, Runner.Transform.Position.Z + 3f), new Vector3(2f, 3f, 1f));
 
     [Fact]
@@ -107,8 +108,8 @@ public class CollisionTests
     }
 
     [Theory]
-    [InlineData("die", true)]
-    [InlineData("wall", false)]
+    [InlineData(Tags.Die, true)]
+    [InlineData(Tags.Wall, false)]
     public void Above_height_7_only_a_wall_reacts(string tag, bool stillJumping)
     {
         using var host = StartRunning();
@@ -133,8 +134,8 @@ public class CollisionTests
     {
         using var host = StartRunning();
         float z = Runner.Transform.Position.Z + 4f;
-        if (barrier == "low") Obstacle("die", new Vector3(0f, 0.4f, z), new Vector3(2f, 1.2f, 0.4f));
-        else Obstacle("die", new Vector3(0f, 2.05f, z), new Vector3(2f, 1.9f, 0.4f));
+        if (barrier == "low") Obstacle(Tags.Die, new Vector3(0f, 0.4f, z), new Vector3(2f, 1.2f, 0.4f));
+        else Obstacle(Tags.Die, new Vector3(0f, 2.05f, z), new Vector3(2f, 1.9f, 0.4f));
         if (action == "jump") Runner.Jump();
         else if (action == "roll") Runner.StartCoroutine(Runner.Muvingdow());
         host.RunFor(0.5f);
@@ -148,7 +149,7 @@ public class CollisionTests
         using var host = StartRunning();
         emty.die = 0; // past the run's first chase
         float z = Runner.Transform.Position.Z;
-        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        Obstacle(Tags.Ship, new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
         host.Input.SwipeBy(200f, 0f);
         host.RunFor(1f);
         Assert.True(Playermuving.isplay);
@@ -165,7 +166,7 @@ public class CollisionTests
         emty.die = 0;
         Manageritem.baycoin = true;
         float z = Runner.Transform.Position.Z;
-        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        Obstacle(Tags.Ship, new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
         host.Input.SwipeBy(200f, 0f);
         host.RunFor(1f);
         Assert.True(Playermuving.isplay);
@@ -180,7 +181,7 @@ public class CollisionTests
         using var host = StartRunning();
         emty.die = 0;
         float z = Runner.Transform.Position.Z;
-        Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        Obstacle(Tags.Ship, new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
         host.Input.SwipeBy(200f, 0f);
         host.RunFor(1f);
         Assert.True(Playermuving.isplay);
@@ -195,7 +196,7 @@ public class CollisionTests
     {
         using var host = StartRunning();
         emty.die = 0;
-        Obstacle("ship", new Vector3(0.6f, 1.5f, Runner.Transform.Position.Z + 3f), new Vector3(0.6f, 3f, 6f));
+        Obstacle(Tags.Ship, new Vector3(0.6f, 1.5f, Runner.Transform.Position.Z + 3f), new Vector3(0.6f, 3f, 6f));
         host.RunFor(0.3f);
         Assert.Equal(1, emty.die); // the hit was a stumble
         Assert.Equal(0f, Runner.lastvectoryx);
@@ -260,8 +261,8 @@ public class CollisionTests
         UImanager.coin = 0;
         var p = Runner.Transform.Position;
         var coin = aroundRunner
-            ? Obstacle("coin", new Vector3(0f, 0.5f, p.Z + 0.3f), new Vector3(1.2f, 1.4f, 1.2f), trigger: true)
-            : Obstacle("coin", new Vector3(0f, 0.8f, p.Z + 3f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true);
+            ? Obstacle(Tags.Coin, new Vector3(0f, 0.5f, p.Z + 0.3f), new Vector3(1.2f, 1.4f, 1.2f), trigger: true)
+            : Obstacle(Tags.Coin, new Vector3(0f, 0.8f, p.Z + 3f), new Vector3(0.6f, 0.6f, 0.2f), trigger: true);
         host.RunFor(0.5f);
         Assert.Equal(expected, UImanager.coin);
         Assert.True(coin.IsDestroyed);

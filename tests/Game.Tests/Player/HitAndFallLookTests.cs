@@ -1,3 +1,4 @@
+using Trakway.Game.track;
 using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Platform;
@@ -38,7 +39,7 @@ public class HitAndFallLookTests
         emty.die = 0; // past the run's first chase
         folow.distance = 20f;
         float z = Runner.Transform.Position.Z;
-        if (wall) Obstacle("ship", new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
+        if (wall) Obstacle(Tags.Ship, new Vector3(2.5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
         host.Input.SwipeBy(200f, 0f);
 
         float strongest = 0f, reel = 0f;
@@ -131,7 +132,7 @@ public class HitAndFallLookTests
         Place(new Vector3(lane, p.Y, p.Z));
         host.Step(1);
         float faceZ = Runner.Transform.Position.Z + 3f;
-        Obstacle("die", new Vector3(lane, 1.5f, faceZ + 0.5f), new Vector3(2f, 3f, 1f));
+        Obstacle(Tags.Die, new Vector3(lane, 1.5f, faceZ + 0.5f), new Vector3(2f, 3f, 1f));
         host.RunFor(0.6f);
         Assert.False(Playermuving.isplay);
         host.RunFor(1f);

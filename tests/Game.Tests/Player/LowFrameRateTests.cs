@@ -35,7 +35,7 @@ public class LowFrameRateTests
         using var host = TrackGame.StartBuilt(frameTime: Time.MaxFrameTime);
         Assert.True(host.RunUntil(() => UImanager.uimanager.panelmain!.ActiveInHierarchy && !UImanager.uimanager.paneloading!.ActiveInHierarchy, 40f));
         Assert.True(host.Click("btnplay"));
-        Assert.True(host.RunUntil(() => Playermuving.isplay && Playermuving.speedmuving >= 15f, 10f), "the run never reached full speed");
+        Assert.True(host.RunUntil(() => Playermuving.isplay && Playermuving.speedmuving >= Playermuving.RunSpeed, 10f), "the run never reached full speed");
         M.call = false;
         M.Enable();
         // The guard closes in frame by frame: at a low frame rate his first chase lasts longer.

@@ -202,9 +202,9 @@ public class RunnerControllerTests
     }
 
     [Theory]
-    [InlineData(false, false, 1.77f, -0.08f)]
-    [InlineData(true, false, 1f, -0.45f)]
-    [InlineData(false, true, 1.77f, -0.08f)]
+    [InlineData(false, false, RunnerShape.Height, RunnerShape.CenterY)]
+    [InlineData(true, false, RunnerShape.RollHeight, RunnerShape.RollCenterY)]
+    [InlineData(false, true, RunnerShape.Height, RunnerShape.CenterY)]
     public void A_roll_shrinks_the_capsule_for_half_a_second_and_sneakers_keep_it_small(bool sneakers, bool flying, float height, float centre)
     {
         using var host = StartRunning();
@@ -212,12 +212,12 @@ public class RunnerControllerTests
         Manageritem.baycoin = flying;
         var capsule = Runner.GetComponent<CapsuleCollider>()!;
         Runner.StartCoroutine(Runner.Muvingdow());
-        Assert.Equal(flying ? 1.77f : 1f, capsule.Height, 3);
+        Assert.Equal(flying ? RunnerShape.Height : RunnerShape.RollHeight, capsule.Height, 3);
         Assert.Equal(!flying, Anim.GetBool("nam"));
         host.RunFor(0.6f);
         Assert.Equal(height, capsule.Height, 3);
         Assert.Equal(centre, capsule.Center.Y, 3);
-        Assert.Equal(0.46f, capsule.Radius, 3);
+        Assert.Equal(RunnerShape.Radius, capsule.Radius, 3);
         Assert.False(Anim.GetBool("nam"));
     }
 

@@ -9,10 +9,10 @@ public class SwipeInputTests
     // dx, dy of the drag; the lane direction, jump and capsule height it must leave on the runner.
     public static TheoryData<float, float, float, bool, float> Swipes => new()
     {
-        { 200f, 0f, 15f, false, 1.77f },
-        { -200f, 0f, -15f, false, 1.77f },
-        { 0f, 200f, 0f, true, 1.77f },
-        { 0f, -200f, 0f, false, 1f },
+        { 200f, 0f, 15f, false, RunnerShape.Height },
+        { -200f, 0f, -15f, false, RunnerShape.Height },
+        { 0f, 200f, 0f, true, RunnerShape.Height },
+        { 0f, -200f, 0f, false, RunnerShape.RollHeight },
     };
 
     [Theory]
@@ -29,14 +29,14 @@ public class SwipeInputTests
 
     public static TheoryData<Key, float, bool, float> Keys => new()
     {
-        { Key.Right, 15f, false, 1.77f },
-        { Key.D, 15f, false, 1.77f },
-        { Key.Left, -15f, false, 1.77f },
-        { Key.A, -15f, false, 1.77f },
-        { Key.Up, 0f, true, 1.77f },
-        { Key.W, 0f, true, 1.77f },
-        { Key.Down, 0f, false, 1f },
-        { Key.S, 0f, false, 1f },
+        { Key.Right, 15f, false, RunnerShape.Height },
+        { Key.D, 15f, false, RunnerShape.Height },
+        { Key.Left, -15f, false, RunnerShape.Height },
+        { Key.A, -15f, false, RunnerShape.Height },
+        { Key.Up, 0f, true, RunnerShape.Height },
+        { Key.W, 0f, true, RunnerShape.Height },
+        { Key.Down, 0f, false, RunnerShape.RollHeight },
+        { Key.S, 0f, false, RunnerShape.RollHeight },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using Trakway.Game.game;
+using Trakway.Game.player;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
@@ -202,5 +203,30 @@ public class GroundCycleTests
         Maketrakway.checkshowx = z + 60f;
         TrackGame.HoldRunner(host, z);
         host.RunFor(0.6f);
+    }
+
+    // Two full ground cycles in a real run: there is always ground under the runner and ahead of it.
+    [Fact]
+    public void The_ground_never_runs_out_under_a_running_runner()
+    {
+        using var host = ObstacleContactTests.RunOnClearTrack();
+        var segments = new List<(GameObject Piece, float Length)>
+        {
+            (M.Map1!, 80f), (M.Map2!, 80f), (M.Map6hamcho!, 80f), (M.Map5!, 80f), (M.Map4!, 80f),
+        };
+        foreach (var piece in M.map2.Concat(M.map21).Concat(M.map22)) segments.Add((piece, 40f));
+        float start = Playermuving.player.Transform.Position.Z;
+
+        bool Covered(float z) => segments.Any(s => s.Piece.ActiveSelf && s.Piece.Transform.Position.Z <= z && z < s.Piece.Transform.Position.Z + s.Length);
+        while (Playermuving.player.Transform.Position.Z < start + 1400f)
+        {
+            host.Step(10);
+            Assert.True(Playermuving.isplay);
+            float z = Playermuving.player.Transform.Position.Z;
+            Assert.True(Covered(z), $"no ground under the runner at {z}");
+            Assert.True(Covered(z + 150f), $"no ground 150 ahead of the runner at {z}");
+            Assert.InRange(Playermuving.player.Transform.Position.Y, 0.7f, 0.9f);
+        }
+        Assert.True(Maketrakway.checkshowx > start + 1400f);
     }
 }

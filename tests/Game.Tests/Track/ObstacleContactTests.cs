@@ -89,31 +89,6 @@ public class ObstacleContactTests
         if (!survives) Assert.True(Runner.Transform.Position.Z < front + 1f, $"the runner went on to {Runner.Transform.Position.Z}");
     }
 
-    // Two full ground cycles in a real run: there is always ground under the runner and ahead of it.
-    [Fact]
-    public void The_ground_never_runs_out_under_a_running_runner()
-    {
-        using var host = RunOnClearTrack();
-        var segments = new List<(GameObject Piece, float Length)>
-        {
-            (M.Map1!, 80f), (M.Map2!, 80f), (M.Map6hamcho!, 80f), (M.Map5!, 80f), (M.Map4!, 80f),
-        };
-        foreach (var piece in M.map2.Concat(M.map21).Concat(M.map22)) segments.Add((piece, 40f));
-        float start = Runner.Transform.Position.Z;
-
-        bool Covered(float z) => segments.Any(s => s.Piece.ActiveSelf && s.Piece.Transform.Position.Z <= z && z < s.Piece.Transform.Position.Z + s.Length);
-        while (Runner.Transform.Position.Z < start + 1400f)
-        {
-            host.Step(10);
-            Assert.True(Playermuving.isplay);
-            float z = Runner.Transform.Position.Z;
-            Assert.True(Covered(z), $"no ground under the runner at {z}");
-            Assert.True(Covered(z + 150f), $"no ground 150 ahead of the runner at {z}");
-            Assert.InRange(Runner.Transform.Position.Y, 0.7f, 0.9f);
-        }
-        Assert.True(Maketrakway.checkshowx > start + 1400f);
-    }
-
     [Fact]
     public void A_ramp_carries_the_runner_onto_the_roofs_of_the_train_behind_it()
     {

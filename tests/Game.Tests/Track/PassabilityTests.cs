@@ -2,7 +2,6 @@ using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Game.track;
 using Trakway.Platform;
-using Trakway.Platform.Physics;
 using Xunit.Abstractions;
 
 namespace Trakway.Game.Tests.Track;
@@ -11,27 +10,13 @@ public class PassabilityTests(ITestOutputHelper output)
 {
     private static readonly int[] Lanes = [0, -1, 1];
 
-    /// <summary>A line search over the runner's real capsules (running and rolling).</summary>
-    private static RunnerLine LineFor(Playermuving runner)
-    {
-        var capsule = runner.GetComponent<CapsuleCollider>()!;
-        var standing = new RunnerLine.Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
-        runner.SetCapsule(small: true);
-        var rolling = new RunnerLine.Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
-        runner.SetCapsule(small: false);
-        return new RunnerLine(standing, rolling, TrackScene.GroundTop);
-    }
-
-    private static string Describe(List<(RunnerLine.Move Move, float Z)> line, float z0)
-        => string.Join(", ", line.Select(m => $"{m.Move}@{m.Z - z0:0.0}"));
-
     [Theory]
     [MemberData(nameof(TrackGame.PatternData), MemberType = typeof(TrackGame))]
     public void Every_pattern_is_passable_by_some_line_of_lane_changes_jumps_and_rolls(int pattern)
     {
         using var host = TrackGame.StartBuilt();
         var list = TrackGame.Track.Pattern(pattern);
-        var search = LineFor(Playermuving.player);
+        var search = RunnerLine.For(Playermuving.player);
         search.AddObstacles(list);
         Assert.True(search.SolidCount > 0);
 
@@ -43,7 +28,7 @@ public class PassabilityTests(ITestOutputHelper output)
         {
             var line = search.Find(lane, z0 - 12f, end);
             if (line == null) continue;
-            found = $"pattern {pattern} from lane {lane}: {Describe(line, z0)}";
+            found = $"pattern {pattern} from lane {lane}: {RunnerLine.Describe(line, z0)}";
             break;
         }
         Assert.True(found != null, $"pattern {pattern} has no way through from any lane");
@@ -55,7 +40,7 @@ public class PassabilityTests(ITestOutputHelper output)
     {
         using var host = TrackGame.StartBuilt();
         var map4 = TrackGame.Track.Map4!;
-        var search = LineFor(Playermuving.player);
+        var search = RunnerLine.For(Playermuving.player);
         search.AddObstacles([map4]);
         float z0 = map4.Transform.Position.Z;
         Assert.True(search.SolidCount > 0);
@@ -95,7 +80,7 @@ public class PassabilityTests(ITestOutputHelper output)
     {
         using var host = TrackGame.StartBuilt();
         var list = Fixture(TrackGame.Track, layout);
-        var search = LineFor(Playermuving.player);
+        var search = RunnerLine.For(Playermuving.player);
         search.AddObstacles(list);
         float z0 = list[0].Transform.Position.Z - Maketrakway.RowSpacing;
         float end = list.Max(o => o.Transform.Position.Z) + TrackScene.CarLength;
@@ -112,7 +97,7 @@ public class PassabilityTests(ITestOutputHelper output)
     {
         using var host = TrackGame.StartBuilt();
         var list = Fixture(TrackGame.Track, "CP | CP | CP");
-        var search = LineFor(Playermuving.player);
+        var search = RunnerLine.For(Playermuving.player);
         search.AddObstacles(list);
         float z0 = list[0].Transform.Position.Z - Maketrakway.RowSpacing;
 

@@ -1,7 +1,6 @@
 using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Game.track;
-using Trakway.Platform.Physics;
 using Xunit.Abstractions;
 
 namespace Trakway.Game.Tests.Track;
@@ -23,19 +22,14 @@ public class ReplayTests(ITestOutputHelper output)
             o.Transform.Translate(0f, 0f, shift);
         }
 
-        var capsule = runner.GetComponent<CapsuleCollider>()!;
-        var standing = new RunnerLine.Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
-        runner.SetCapsule(small: true);
-        var rolling = new RunnerLine.Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
-        runner.SetCapsule(small: false);
-        var search = new RunnerLine(standing, rolling, TrackScene.GroundTop);
+        var search = RunnerLine.For(runner);
         search.AddObstacles(list);
         float z0 = list[0].Transform.Position.Z - Maketrakway.RowSpacing;
         float end = list.Max(o => o.Transform.Position.Z) + TrackScene.CarLength;
         float from = runner.Transform.Position.Z;
         var line = search.Find(0, from, end);
         Assert.NotNull(line);
-        output.WriteLine(string.Join(", ", line.Select(s => $"{s.Move}@{s.Z - z0:0.0}")));
+        output.WriteLine(RunnerLine.Describe(line, z0));
 
         foreach (var (move, z) in line)
         {

@@ -1,3 +1,5 @@
+using Trakway.Game.player;
+using Trakway.Game.scene;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Physics;
@@ -45,7 +47,22 @@ public sealed class RunnerLine
         this.groundTop = groundTop;
     }
 
-    public static readonly string[] Walkable = ["wall", "mai", "headship", "ground"];
+    /// <summary>A line search over the runner's real capsules (running and rolling).</summary>
+    public static RunnerLine For(Playermuving runner)
+    {
+        var capsule = runner.GetComponent<CapsuleCollider>()!;
+        var standing = new Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
+        runner.SetCapsule(small: true);
+        var rolling = new Shape(capsule.Center.Y, capsule.Radius, capsule.Height);
+        runner.SetCapsule(small: false);
+        return new RunnerLine(standing, rolling, TrackScene.GroundTop);
+    }
+
+    /// <summary>A found line as text, its places counted from <paramref name="z0"/>.</summary>
+    public static string Describe(List<(Move Move, float Z)> line, float z0)
+        => string.Join(", ", line.Select(m => $"{m.Move}@{m.Z - z0:0.0}"));
+
+    public static readonly string[] Walkable = [Tags.Wall, Tags.Roof, Tags.HeadShip, Tags.Ground];
 
     /// <summary>Adds every box collider under <paramref name="objects"/>, active or not.</summary>
     public void AddObstacles(IEnumerable<GameObject> objects)
