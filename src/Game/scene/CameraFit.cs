@@ -10,7 +10,7 @@ namespace Trakway.Game.scene;
 public sealed class CameraFit : Behaviour
 {
     public const float RunVertical = 60f;
-    public const float RunHorizontal = 60f;
+    public const float RunHorizontal = 66f;
     public const float MaxVertical = 100f;
     public const float MenuPortrait = 52f;
     public const float MenuLandscape = 68f;

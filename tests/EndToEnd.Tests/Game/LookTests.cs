@@ -82,11 +82,69 @@ public class LookTests
 
     /// <summary>Screenshots taken back to back for <paramref name="seconds"/>.</summary>
     private static List<Picture> Shots(AppProcess app, string name, double seconds)
+        => ShotsOfHer(app, name, seconds).ConvertAll(s => s.Shot);
+
+    /// <summary>Pictures for a while, each with her figure found around where the game says she is.</summary>
+    private static List<(Picture Shot, Box Her)> ShotsOfHer(AppProcess app, string name, double seconds)
     {
-        var shots = new List<Picture>();
+        var shots = new List<(Picture, Box)>();
         var until = DateTime.UtcNow.AddSeconds(seconds);
-        for (int i = 0; DateTime.UtcNow < until; i++) shots.Add(app.Shot($"{name}-{i:D2}"));
+        for (int i = 0; DateTime.UtcNow < until; i++)
+        {
+            var shot = app.Shot($"{name}-{i:D2}");
+            var at = app.Where("player");
+            shots.Add((shot, at is { } w ? Figure(shot, Her, w.ScreenX, w.ScreenY) : Runner(shot)));
+        }
         return shots;
+    }
+
+    /// <summary>
+    /// Her pixels that hang together around a point of her. Things of her colours elsewhere in the
+    /// picture (a red train ahead, a pink item) are blobs of their own and are left out.
+    /// </summary>
+    private static Box Figure(Picture p, Func<(byte R, byte G, byte B), bool> match, float seedX, float seedY)
+    {
+        const int Cell = 4, Reach = 3;
+        int cw = (p.Width + Cell - 1) / Cell, ch = (p.Height + Cell - 1) / Cell;
+        var on = new bool[cw, ch];
+        for (int y = p.Height / 5; y < p.Height; y++)
+            for (int x = 0; x < p.Width; x++)
+                if (match(p[x, y])) on[x / Cell, y / Cell] = true;
+        int sx = -1, sy = -1;
+        float best = float.MaxValue, fx = seedX / Cell, fy = seedY / Cell;
+        for (int cy = 0; cy < ch; cy++)
+            for (int cx = 0; cx < cw; cx++)
+            {
+                if (!on[cx, cy]) continue;
+                float d = (cx - fx) * (cx - fx) + (cy - fy) * (cy - fy);
+                if (d < best) { best = d; sx = cx; sy = cy; }
+            }
+        if (sx < 0) return new Box(0, int.MaxValue, int.MaxValue, -1, -1);
+        var mine = new bool[cw, ch];
+        var todo = new Queue<(int, int)>();
+        mine[sx, sy] = true;
+        todo.Enqueue((sx, sy));
+        while (todo.Count > 0)
+        {
+            var (cx, cy) = todo.Dequeue();
+            for (int ny = Math.Max(0, cy - Reach); ny <= Math.Min(ch - 1, cy + Reach); ny++)
+                for (int nx = Math.Max(0, cx - Reach); nx <= Math.Min(cw - 1, cx + Reach); nx++)
+                {
+                    if (!on[nx, ny] || mine[nx, ny]) continue;
+                    mine[nx, ny] = true;
+                    todo.Enqueue((nx, ny));
+                }
+        }
+        int n = 0, bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = -1, by1 = -1;
+        for (int y = p.Height / 5; y < p.Height; y++)
+            for (int x = 0; x < p.Width; x++)
+            {
+                if (!mine[x / Cell, y / Cell] || !match(p[x, y])) continue;
+                n++;
+                bx0 = Math.Min(bx0, x); bx1 = Math.Max(bx1, x);
+                by0 = Math.Min(by0, y); by1 = Math.Max(by1, y);
+            }
+        return new Box(n, bx0, by0, bx1, by1);
     }
 
     [WindowTheory]
@@ -96,7 +154,7 @@ public class LookTests
     {
         using var app = StartRun(width, height);
         WaitUntilRunning(app, 8f);
-        var steady = Runner(app.Shot($"lanes-{width}-steady"));
+        var steady = ShotsOfHer(app, $"lanes-{width}-steady", 0.3)[0].Her;
         Assert.True(steady.Count > 300, $"before any lane change she shows {steady}");
 
         // right lane, back to the middle, on to the left lane
@@ -105,12 +163,12 @@ public class LookTests
         for (int k = 0; k < keys.Length; k++)
         {
             app.HoldKey(keys[k]);
-            var shots = Shots(app, $"lanes-{width}-{k}", 1.0);
+            var shots = ShotsOfHer(app, $"lanes-{width}-{k}", 1.0);
             Assert.InRange(app.Where("player")!.Value.World.X, lanes[k] - 0.3f, lanes[k] + 0.3f);
             Assert.True(shots.Count >= 4, $"only {shots.Count} pictures in a second");
             for (int i = 0; i < shots.Count; i++)
             {
-                var b = Runner(shots[i]);
+                var b = shots[i].Her;
                 string at = $"{keys[k]} to lane {lanes[k]}, picture {i}: {b}";
                 Assert.True(b.Count > steady.Count / 2, $"{at}: much of her is missing (steady {steady.Count})");
                 Assert.True(b.X0 > 2 && b.X1 < width - 3 && b.Y1 < height - 3, $"{at}: she touches the frame's edge");
@@ -126,11 +184,10 @@ public class LookTests
         using var app = StartRun(width, height);
         var start = DateTime.UtcNow;
         WaitUntilRunning(app, 3f);
-        var shots = new List<(string What, Picture Shot)>();
+        var shots = new List<(string What, Picture Shot, Box Her)>();
         void Take(string what, double seconds)
         {
-            var until = DateTime.UtcNow.AddSeconds(seconds);
-            for (int i = 0; DateTime.UtcNow < until; i++) shots.Add((what, app.Shot($"guard-{width}-{what}-{i:D2}")));
+            foreach (var (shot, her) in ShotsOfHer(app, $"guard-{width}-{what}", seconds)) shots.Add((what, shot, her));
         }
         Take("run", 1.5);
         app.HoldKey("Down");
@@ -142,9 +199,8 @@ public class LookTests
         Take("run2", Math.Max(0.5, 10 - (DateTime.UtcNow - start).TotalSeconds));
 
         bool guardSeen = false;
-        foreach (var (what, shot) in shots)
+        foreach (var (what, shot, her) in shots)
         {
-            var her = Runner(shot);
             Assert.True(her.Count > 150, $"{what}: she is not to be seen ({her})");
             var over = Bounds(shot, Guard, her.X0, her.Y0, her.X1 + 1, her.Y1 + 1);
             Assert.True(over.Count <= her.Count / 50, $"{what}: the guard's colours lie over her: {over} within her {her}");
