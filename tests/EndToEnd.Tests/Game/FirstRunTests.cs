@@ -37,9 +37,10 @@ public class FirstRunTests
         Assert.InRange(after.World.X, 2.2f, 2.8f);
         Assert.True(after.ScreenX > before.ScreenX + 40, $"runner drawn at x {before.ScreenX} then {after.ScreenX}");
 
-        // In the pictures: the runner's colours sit right of where they were, right of the screen centre.
-        var top0 = shotBefore.Find(RunnerTop, 0, app.Height / 3);
-        var top1 = shotAfter.Find(RunnerTop, 0, app.Height / 3);
+        // In the pictures: the runner's colours sit right of where they were, right of the screen
+        // centre. They are looked for near her, as pink items and red trains share them.
+        var top0 = shotBefore.Find(RunnerTop, (int)before.ScreenX - 80, (int)before.ScreenY - 160, (int)before.ScreenX + 80, (int)before.ScreenY + 60);
+        var top1 = shotAfter.Find(RunnerTop, (int)after.ScreenX - 80, (int)after.ScreenY - 160, (int)after.ScreenX + 80, (int)after.ScreenY + 60);
         Assert.True(top0.Count > 80 && top1.Count > 80, $"runner pixels: {top0.Count} before, {top1.Count} after");
         Assert.True(top1.X > top0.X + 40 && top1.X > app.Width / 2f, $"runner pixels centred at x {top0.X} then {top1.X}");
 
