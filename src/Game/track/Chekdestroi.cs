@@ -29,17 +29,14 @@ public partial class Chekdestroi : Behaviour
         if (Tag != Tags.Coin) return;
         coin = Transform.Find("Coincon")?.GameObject;
         rotaychidcoi = false;
-        spinDelay = Rng.Range(0f, 1f);
+        spinStart.Draw();
     }
 
-    // Counted down here rather than in a timed sequence: coins come and go all run long.
-    private float spinDelay;
+    private SpinStart spinStart;
 
     private void CountToSpin()
     {
-        if (rotaychidcoi) return;
-        spinDelay -= Time.DeltaTime;
-        if (spinDelay <= 0f) rotaychidcoi = true;
+        if (!rotaychidcoi && spinStart.Tick(Time.DeltaTime)) rotaychidcoi = true;
     }
 
     protected override void Update()
