@@ -13,6 +13,7 @@ internal static class Program
         {
             if (e.Level >= LogLevel.Warning) Console.Error.WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Text}");
         };
+        Trakway.Game.scene.GameIdentity.HandOver();
         // "--data DIR" is the short form of the settings' "--data-dir DIR".
         var normalised = args.Select(a => a == "--data" ? "--data-dir" : a.StartsWith("--data=", StringComparison.Ordinal) ? "--data-dir" + a[6..] : a).ToArray();
         if (normalised.Any(static a => a is "-h" or "--help"))

@@ -8,6 +8,7 @@ public static class Application
     {
         public int TargetFrameRate = DefaultFrameRate;
         public string Identifier = "";
+        public string Title = "";
         public RuntimePlatform Platform = RuntimePlatform.Desktop;
         public bool IsFocused = true;
     }
@@ -22,6 +23,12 @@ public static class Application
 
     /// <summary>The game's package identifier, handed over by the game at start-up; empty until then.</summary>
     public static string Identifier { get => F.Identifier; set => F.Identifier = value; }
+
+    /// <summary>The game's name as the player reads it (window title, house ads, start-up messages), handed over by the game; empty until then.</summary>
+    public static string Title { get => F.Title; set => F.Title = value ?? ""; }
+
+    /// <summary><see cref="Title"/>, or "The game" while none was handed over.</summary>
+    public static string DisplayName => F.Title.Length > 0 ? F.Title : "The game";
 
     /// <summary>Which platform this build runs on; the desktop build is never a phone.</summary>
     public static RuntimePlatform Platform { get => F.Platform; set => F.Platform = value; }

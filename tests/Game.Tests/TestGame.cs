@@ -23,10 +23,10 @@ internal static class TestGame
             Settings = settings ?? NoFill(),
         });
 
-    /// <summary>Default settings with every ad unit refusing to fill.</summary>
+    /// <summary>The game's default settings with every ad unit refusing to fill.</summary>
     public static Settings NoFill()
     {
-        var s = new Settings();
+        var s = GameIdentity.DefaultSettings();
         foreach (var unit in s.AdUnits.All) unit.Fill = AdFill.Never;
         return s;
     }

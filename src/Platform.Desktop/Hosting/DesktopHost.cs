@@ -79,7 +79,7 @@ public static class DesktopHost
         using var display = DisplayProbe.Hold(out var why);
         if (why != null)
         {
-            Console.Error.WriteLine($"Trakway Dasher needs a display to open its window, but {why}.");
+            Console.Error.WriteLine($"{Application.DisplayName} needs a display to open its window, but {why}.");
             Console.Error.WriteLine(DisplayHint);
             exit = ExitNoDisplay;
             return false;
@@ -87,10 +87,10 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Trakway Dasher");
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), Application.DisplayName);
         if (!Raylib.IsWindowReady() || Raylib.GetScreenWidth() <= 0 || Raylib.GetScreenHeight() <= 0)
         {
-            Console.Error.WriteLine("Trakway Dasher could not open its window: the display refused it (no OpenGL 3.3 context?).");
+            Console.Error.WriteLine($"{Application.DisplayName} could not open its window: the display refused it (no OpenGL 3.3 context?).");
             Console.Error.WriteLine(DisplayHint);
             exit = ExitNoWindow;
             return false;

@@ -47,11 +47,12 @@ public sealed class GameHost : IDisposable
             host.Audio = new RecordingAudioBackend();
             Platform.Audio.Audio.Backend = host.Audio;
             Application.Platform = RuntimePlatform.Headless;
-            var settings = options.Settings ?? new Settings();
+            // The game hands over its identity and default settings as it registers its scenes.
+            options.RegisterScenes?.Invoke();
+            var settings = options.Settings ?? Settings.Defaults();
             settings.DataFolder = host.DataFolder;
             PlatformServices.Start(settings, headless: true);
             AppServices.ReachabilityOverride = options.Online ? Reachability.Reachable : Reachability.NotReachable;
-            options.RegisterScenes?.Invoke();
             host.Engine = new Engine(new EngineOptions { Seed = options.Seed, ScreenWidth = options.ScreenWidth, ScreenHeight = options.ScreenHeight });
             options.Configure?.Invoke(host);
             if (options.Scene != null) host.Engine.LoadScene(options.Scene);

@@ -26,7 +26,7 @@ public sealed class GameHostOptions
     /// <summary>Game assemblies whose static fields start fresh (the scene registrar's is always included; the engine starts from a new state instead).</summary>
     public IReadOnlyList<Assembly> Assemblies { get; init; } = [];
 
-    /// <summary>Settings of the services (ad units, addresses, web limits); null takes the defaults. The host's data folder replaces theirs.</summary>
+    /// <summary>Settings of the services (ad units, addresses, web limits); null takes <see cref="Settings.Defaults"/> (the game's, once its scenes are registered). The host's data folder replaces theirs.</summary>
     public Settings? Settings { get; init; }
 
     /// <summary>What network reachability reports (the host never asks the machine).</summary>

@@ -3,8 +3,16 @@ namespace Trakway.Platform.Services;
 /// <summary>The four ad units of one ad manager.</summary>
 public sealed class AdUnitSet
 {
-    public AdUnitSet() : this("house") { }
+    /// <summary>Four units without identifiers: none of them loads until the game names them.</summary>
+    public AdUnitSet()
+    {
+        Banner = new AdUnitSetting("");
+        Interstitial = new AdUnitSetting("");
+        Rewarded = new AdUnitSetting("");
+        AppOpen = new AdUnitSetting("");
+    }
 
+    /// <summary>Units named <paramref name="prefix"/> followed by "-banner", "-interstitial", "-rewarded" and "-appopen".</summary>
     public AdUnitSet(string prefix)
     {
         Banner = new AdUnitSetting(prefix + "-banner");

@@ -5,9 +5,9 @@ namespace Trakway.Platform.Services;
 /// <summary>The twelve ad units: four for each of the three ad managers.</summary>
 public sealed class AdUnitsSettings
 {
-    public AdUnitSet Primary { get; set; } = new("house-primary");
-    public AdUnitSet Second { get; set; } = new("house-second");
-    public AdUnitSet Third { get; set; } = new("house-third");
+    public AdUnitSet Primary { get; set; } = new();
+    public AdUnitSet Second { get; set; } = new();
+    public AdUnitSet Third { get; set; } = new();
 
     /// <summary>All twelve, primary first, each manager in the order banner, interstitial, rewarded, app-open.</summary>
     [JsonIgnore]
@@ -25,9 +25,10 @@ public sealed class AdUnitsSettings
         }
     }
 
-    /// <summary>The unit with identifier <paramref name="id"/>, or null.</summary>
+    /// <summary>The unit with identifier <paramref name="id"/>, or null; a unit left without one is never found.</summary>
     public AdUnitSetting? Find(string? id)
     {
+        if (string.IsNullOrEmpty(id)) return null;
         foreach (var unit in All) if (unit.Id == id) return unit;
         return null;
     }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Trakway.Platform.Services;
 
@@ -40,13 +41,15 @@ public sealed partial class Settings
     /// of the data folder's <c>settings.json</c>), <c>--set NAME=VALUE</c> (a setting by its JSON path,
     /// e.g. <c>adUnits.primary.banner.fill=never</c>), <c>--ads-fill always|never|P</c> (all twelve
     /// units). The data folder is <c>--data-dir</c>, else <see cref="DataFolderVariable"/>, else
-    /// <c>$XDG_DATA_HOME/trakway-dasher</c>, else <c>~/.local/share/trakway-dasher</c>. A missing
-    /// settings file is written with the defaults; a broken one is reported and left as it is.
-    /// Never throws.
+    /// <c>$XDG_DATA_HOME/NAME</c>, else <c>~/.local/share/NAME</c>, NAME being the defaults'
+    /// <see cref="DataFolderName"/>. Whatever the file and the options leave out keeps its value
+    /// from <paramref name="defaults"/> (else from <see cref="Defaults"/>). A missing settings file
+    /// is written with the defaults; a broken one is reported and left as it is. Never throws.
     /// </summary>
-    public static Settings Load(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    public static Settings Load(IReadOnlyList<string> args, Func<string, string?>? environment = null, Func<Settings>? defaults = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        var make = defaults ?? Defaults;
         string? dataDir = null, file = null, adsFill = null;
         string? argumentError = null;
         var sets = new List<string>();
@@ -62,15 +65,15 @@ public sealed partial class Settings
             else unused.Add(a);
         }
 
-        string folder = ResolveDataFolder(dataDir, environment);
+        string folder = ResolveDataFolder(dataDir, environment, make().DataFolderName);
         if (argumentError != null)
         {
             // A wrong command line starts nothing, so no file is read or written.
             return new Settings { DataFolder = folder, UnusedArguments = unused, ArgumentError = argumentError };
         }
         string path = file != null ? Path.GetFullPath(file) : Path.Combine(folder, FileName);
-        var node = ReadFile(path, writeDefaultsWhenMissing: file == null, out string? problem);
-        var settings = node != null ? FromFile(node, path) : new Settings();
+        var node = ReadFile(path, writeDefaultsWhenMissing: file == null ? make : null, out string? problem);
+        var settings = node != null ? FromFile(node, path, make) : make();
         settings.FileProblem = problem;
 
         if (adsFill != null)
@@ -83,22 +86,37 @@ public sealed partial class Settings
         settings.DataFolder = folder;
         settings.UnusedArguments = unused;
         settings.ArgumentError = argumentError;
-        settings.Validate();
+        settings.Validate(make());
         return settings;
     }
 
-    /// <summary>The data folder of a run, from the option, the environment or the user's data home.</summary>
-    public static string ResolveDataFolder(string? option, Func<string, string?>? environment = null)
+    /// <summary>
+    /// The file's options, except that a settings object starts as a copy of the defaults, so a
+    /// file that names only some members keeps the defaults' values of the rest.
+    /// </summary>
+    private static JsonSerializerOptions OptionsStartingFrom(Func<Settings> make)
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(info =>
+        {
+            if (info.Type == typeof(Settings)) info.CreateObject = make;
+        });
+        return new JsonSerializerOptions(Json) { TypeInfoResolver = resolver };
+    }
+
+    /// <summary>The data folder of a run, from the option, the environment or the user's data home (its folder <paramref name="folderName"/>).</summary>
+    public static string ResolveDataFolder(string? option, Func<string, string?>? environment = null, string folderName = DefaultDataFolderName)
     {
         environment ??= Environment.GetEnvironmentVariable;
+        if (string.IsNullOrWhiteSpace(folderName)) folderName = DefaultDataFolderName;
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
         var fromEnv = environment(DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(fromEnv)) return Path.GetFullPath(fromEnv);
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "trakway-dasher");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
         var home = environment("HOME");
-        if (!string.IsNullOrWhiteSpace(home)) return Path.Combine(home, ".local", "share", "trakway-dasher");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "trakway-dasher");
+        if (!string.IsNullOrWhiteSpace(home)) return Path.Combine(home, ".local", "share", folderName);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), folderName);
     }
 
     /// <summary>The settings as the JSON of the settings file.</summary>
@@ -129,6 +147,7 @@ public sealed partial class Settings
             parent[key] = ValueFor(parent[key], text);
         }
         var changed = FromNode(root, "--set " + Shorten(name));
+        if (changed != null) changed.DataFolderName = DataFolderName;
         if (changed == null) return this;
         changed.DataFolder = DataFolder;
         changed.UnusedArguments = UnusedArguments;
@@ -151,18 +170,19 @@ public sealed partial class Settings
         return null;
     }
 
-    private static JsonNode? ReadFile(string path, bool writeDefaultsWhenMissing, out string? problem)
+    /// <summary>The file's JSON; null when it is missing (then written from <paramref name="writeDefaultsWhenMissing"/> if given) or cannot be read.</summary>
+    private static JsonNode? ReadFile(string path, Func<Settings>? writeDefaultsWhenMissing, out string? problem)
     {
         problem = null;
         var info = Resolved(path);
         if (!info.Exists && !Directory.Exists(path))
         {
-            if (writeDefaultsWhenMissing)
+            if (writeDefaultsWhenMissing != null)
             {
                 try
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllText(path, new Settings().ToJson() + "\n");
+                    File.WriteAllText(path, writeDefaultsWhenMissing().ToJson() + "\n");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -234,13 +254,14 @@ public sealed partial class Settings
     /// The settings of the file: a value of the wrong kind is dropped with a warning naming it,
     /// and keeps its default; the rest of the file still counts.
     /// </summary>
-    private static Settings FromFile(JsonNode node, string source)
+    private static Settings FromFile(JsonNode node, string source, Func<Settings> make)
     {
+        var json = OptionsStartingFrom(make);
         for (int attempt = 0; attempt < 64; attempt++)
         {
             try
             {
-                return node.Deserialize<Settings>(Json) ?? new Settings();
+                return node.Deserialize<Settings>(json) ?? make();
             }
             catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
             {
@@ -248,12 +269,12 @@ public sealed partial class Settings
                 if (at == null || !RemoveAt(node, at, out string name))
                 {
                     Log.Warning($"Settings: {source} has a value of the wrong kind ({OneLine(ex.Message)}); the defaults are used.");
-                    return new Settings();
+                    return make();
                 }
                 Log.Warning($"Settings: '{name}' in {source} has a value of the wrong kind; its default is used.");
             }
         }
-        return new Settings();
+        return make();
     }
 
     /// <summary>Removes the value at a JSON path such as <c>$.adUnits.primary.banner.fill</c> or <c>$.promotionLinks[1].name</c>.</summary>
@@ -336,9 +357,9 @@ public sealed partial class Settings
         return true;
     }
 
-    private void Validate()
+    private void Validate(Settings d)
     {
-        var d = new Settings();
+        if (string.IsNullOrWhiteSpace(DataFolderName)) DataFolderName = DefaultDataFolderName;
         AdConfigAddress ??= "";
         ConnectivityCheckAddress ??= "";
         StorePagePattern ??= d.StorePagePattern;

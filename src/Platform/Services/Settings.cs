@@ -15,7 +15,21 @@ public sealed partial class Settings
     /// <summary>Environment variable that names the data folder.</summary>
     public const string DataFolderVariable = "TRAKWAY_DATA_DIR";
 
+    /// <summary>Folder name under the user's data home when the defaults name none of their own.</summary>
+    public const string DefaultDataFolderName = "game-data";
+
     private static Settings current = new();
+    private static Func<Settings>? defaults;
+
+    /// <summary>
+    /// A fresh copy of the settings a run starts from before its file and command line: the game's,
+    /// once it has handed them over with <see cref="UseDefaults"/>, else the engine's own, which name
+    /// no store, promotion app, ad keyword or ad unit.
+    /// </summary>
+    public static Settings Defaults() => defaults?.Invoke() ?? new Settings();
+
+    /// <summary>The game hands over its defaults at start-up, before the settings load; each call of <paramref name="make"/> builds a new copy.</summary>
+    public static void UseDefaults(Func<Settings> make) => defaults = make;
 
     /// <summary>The settings the services run with now.</summary>
     public static Settings Current
@@ -28,6 +42,10 @@ public sealed partial class Settings
     [JsonIgnore]
     public string DataFolder { get; set; } = "";
 
+    /// <summary>Name of the game's folder under the user's data home; the defaults carry it, the file does not.</summary>
+    [JsonIgnore]
+    public string DataFolderName { get; set; } = DefaultDataFolderName;
+
     /// <summary>
     /// Scheme and host of the ad-configuration endpoint; the game adds the endpoint's path. Empty
     /// means there is none: the request fails at once and the game keeps its stored switches.
@@ -37,17 +55,12 @@ public sealed partial class Settings
     /// <summary>Address fetched to learn whether the network works; empty means the check always fails.</summary>
     public string ConnectivityCheckAddress { get; set; } = "";
 
-    /// <summary>Store page of an app; <c>{id}</c> stands for its package identifier.</summary>
-    public string StorePagePattern { get; set; } = "https://store.trakway-dasher.invalid/app/{id}";
+    /// <summary>Store page of an app; <c>{id}</c> stands for its package identifier. Empty means there is no store: its pages are refused.</summary>
+    public string StorePagePattern { get; set; } = "";
 
     /// <summary>The maker's other apps on the promotion panel.</summary>
     [JsonObjectCreationHandling(JsonObjectCreationHandling.Replace)]
-    public List<PromotionLink> PromotionLinks { get; set; } =
-    [
-        new("Rivet Roll", "https://store.trakway-dasher.invalid/app/com.trakway.rivetroll"),
-        new("Sky Ferry", "https://store.trakway-dasher.invalid/app/com.trakway.skyferry"),
-        new("Pebble Stack", "https://store.trakway-dasher.invalid/app/com.trakway.pebblestack"),
-    ];
+    public List<PromotionLink> PromotionLinks { get; set; } = [];
 
     /// <summary>Real seconds a web request may take in all before it fails as timed out.</summary>
     public float WebTimeoutSeconds { get; set; } = 10f;
@@ -56,9 +69,9 @@ public sealed partial class Settings
     public int WebBodyLimitBytes { get; set; } = 64 * 1024;
 
     /// <summary>The one keyword every ad request carries.</summary>
-    public string AdRequestKeyword { get; set; } = "endless runner";
+    public string AdRequestKeyword { get; set; } = "";
 
-    /// <summary>The twelve ad units and how the ads stand-in behaves for each.</summary>
+    /// <summary>The twelve ad units and how the ads stand-in behaves for each; a unit without an identifier never loads.</summary>
     public AdUnitsSettings AdUnits { get; set; } = new();
 
     /// <summary>Real seconds before a shown full-screen ad offers its close button.</summary>

@@ -18,7 +18,10 @@ internal static class AdGame
     /// <summary>Settings where ads load at once, can be closed at once and a video pays after one second.</summary>
     public static Settings Quick(Action<Settings>? tweak = null)
     {
-        var s = new Settings { AdCloseDelaySeconds = 0f, RewardedWatchSeconds = 1f, WebTimeoutSeconds = 5f };
+        var s = GameIdentity.DefaultSettings();
+        s.AdCloseDelaySeconds = 0f;
+        s.RewardedWatchSeconds = 1f;
+        s.WebTimeoutSeconds = 5f;
         foreach (var unit in s.AdUnits.All) unit.LatencySeconds = 0f;
         tweak?.Invoke(s);
         return s;

@@ -24,7 +24,7 @@ public class StartNoticeTests
             File.WriteAllText(Path.Combine(data.Path, Preferences.FileName), "not a database at all, but long enough to be read as one");
         string settingsFile = Path.Combine(data.Path, "broken-settings.json");
         File.WriteAllText(settingsFile, problem is Problem.BrokenSettings or Problem.Both ? "{ \"adUnits\": " : "{}");
-        var settings = Settings.Load(["--data-dir", data.Path, "--settings", settingsFile], _ => null);
+        var settings = Settings.Load(["--data-dir", data.Path, "--settings", settingsFile], _ => null, Trakway.Game.scene.GameIdentity.DefaultSettings);
 
         using var host = GameHost.Start(new GameHostOptions
         {

@@ -1,3 +1,4 @@
+using Trakway.Platform.Hosting;
 using Trakway.Platform.Services;
 
 namespace Trakway.Platform.Tests.Services;
@@ -12,19 +13,40 @@ public class SettingsTests : IDisposable
 
     private string SettingsFile => Path.Combine(dir.Path, Settings.FileName);
 
-    private Settings Load(params string[] args) => Settings.Load(["--data-dir", dir.Path, .. args], _ => null);
+    /// <summary>The defaults a game hands over: its folder name, store, promotion app, keyword and units.</summary>
+    private static Settings GameDefaults()
+    {
+        var s = new Settings { DataFolderName = "some-game", StorePagePattern = "https://shop.invalid/{id}", AdRequestKeyword = "games" };
+        s.PromotionLinks.Add(new PromotionLink("Other", "https://shop.invalid/other"));
+        s.AdUnits.Primary = new AdUnitSet("g-primary");
+        s.AdUnits.Second = new AdUnitSet("g-second");
+        s.AdUnits.Third = new AdUnitSet("g-third");
+        return s;
+    }
+
+    private Settings Load(params string[] args) => Settings.Load(["--data-dir", dir.Path, .. args], _ => null, GameDefaults);
 
     [Theory]
-    [InlineData("/opt/option", "/opt/env", "/opt/xdg", "/home/u", "/opt/option")]
-    [InlineData(null, "/opt/env", "/opt/xdg", "/home/u", "/opt/env")]
-    [InlineData(null, null, "/opt/xdg", "/home/u", "/opt/xdg/trakway-dasher")]
-    [InlineData(null, null, "relative/xdg", "/home/u", "/home/u/.local/share/trakway-dasher")]
-    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/trakway-dasher")]
-    [InlineData(null, "", "", "/home/u", "/home/u/.local/share/trakway-dasher")]
-    public void The_data_folder_comes_from_the_option_then_the_environment_then_the_data_home(string? option, string? env, string? xdg, string? home, string expected)
+    [InlineData("/opt/option", "/opt/env", "/opt/xdg", "/home/u", "some-game", "/opt/option")]
+    [InlineData(null, "/opt/env", "/opt/xdg", "/home/u", "some-game", "/opt/env")]
+    [InlineData(null, null, "/opt/xdg", "/home/u", "some-game", "/opt/xdg/some-game")]
+    [InlineData(null, null, "relative/xdg", "/home/u", "some-game", "/home/u/.local/share/some-game")]
+    [InlineData(null, null, null, "/home/u", "some-game", "/home/u/.local/share/some-game")]
+    [InlineData(null, "", "", "/home/u", "some-game", "/home/u/.local/share/some-game")]
+    [InlineData(null, null, "/opt/xdg", "/home/u", "", "/opt/xdg/" + Settings.DefaultDataFolderName)]
+    public void The_data_folder_comes_from_the_option_then_the_environment_then_the_data_home(string? option, string? env, string? xdg, string? home, string folderName, string expected)
     {
         var vars = new Dictionary<string, string?> { [Settings.DataFolderVariable] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, Settings.ResolveDataFolder(option, name => vars.GetValueOrDefault(name)));
+        Assert.Equal(expected, Settings.ResolveDataFolder(option, name => vars.GetValueOrDefault(name), folderName));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_option_the_games_folder_name_is_used()
+    {
+        var vars = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir.Path };
+        var s = Settings.Load(["--settings", Path.Combine(dir.Path, "none.json")], name => vars.GetValueOrDefault(name), GameDefaults);
+        Assert.Equal(Path.Combine(dir.Path, "some-game"), s.DataFolder);
+        Assert.Equal("some-game", s.With("webTimeoutSeconds=3").DataFolderName);
     }
 
     [Fact]
@@ -34,6 +56,7 @@ public class SettingsTests : IDisposable
         Assert.Equal(dir.Path, first.DataFolder);
         Assert.True(File.Exists(SettingsFile));
         Assert.Equal(first.ToJson() + "\n", File.ReadAllText(SettingsFile));
+        Assert.Equal(GameDefaults().ToJson(), first.ToJson());
 
         File.WriteAllText(SettingsFile, """
             {
@@ -47,8 +70,10 @@ public class SettingsTests : IDisposable
         Assert.Equal("http://127.0.0.1:8000", s.AdConfigAddress);
         Assert.Equal(new AdFill(0.25f), s.AdUnits.Second.Interstitial.Fill);
         Assert.Equal(2f, s.AdUnits.Second.Interstitial.LatencySeconds);
-        Assert.Equal("house-second-interstitial", s.AdUnits.Second.Interstitial.Id);
-        Assert.Equal("house-second-banner", s.AdUnits.Second.Banner.Id);
+        Assert.Equal("g-second-interstitial", s.AdUnits.Second.Interstitial.Id);
+        Assert.Equal("g-second-banner", s.AdUnits.Second.Banner.Id);
+        Assert.Equal("https://shop.invalid/{id}", s.StorePagePattern);
+        Assert.Equal("games", s.AdRequestKeyword);
         Assert.Equal(AdFill.Always, s.AdUnits.Primary.Banner.Fill);
         Assert.Equal(10f, s.WebTimeoutSeconds);
         Assert.Equal(65536, s.WebBodyLimitBytes);
@@ -67,7 +92,7 @@ public class SettingsTests : IDisposable
     {
         File.WriteAllText(SettingsFile, content);
         var s = Load();
-        Assert.Equal(new Settings().ToJson(), s.ToJson());
+        Assert.Equal(GameDefaults().ToJson(), s.ToJson());
         Assert.Equal(1, Log.Count(LogLevel.Warning));
         Assert.Equal(content, File.ReadAllText(SettingsFile));
     }
@@ -103,13 +128,33 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_twelve_ad_units_have_distinct_identifiers_and_each_is_found_by_its_own()
+    public void Named_ad_units_are_found_by_their_own_identifier_and_unnamed_ones_never()
     {
-        var units = new Settings().AdUnits;
+        var units = GameDefaults().AdUnits;
         var all = units.All.ToList();
         Assert.Equal(12, all.Select(u => u.Id).Where(id => id.Length > 0).Distinct().Count());
         Assert.All(all, u => Assert.Same(u, units.Find(u.Id)));
         Assert.Null(units.Find("missing"));
+
+        // The engine's own settings name no unit: an ad without a unit id must not take the first unit.
+        var unnamed = new Settings().AdUnits;
+        Assert.All(unnamed.All, u => Assert.Equal("", u.Id));
+        Assert.Null(unnamed.Find(""));
+        Assert.Null(unnamed.Find(null));
+    }
+
+    [Fact]
+    public void A_host_takes_the_defaults_handed_over_as_its_scenes_register_and_the_next_host_starts_without_them()
+    {
+        using (GameHost.Start(new GameHostOptions { RegisterScenes = static () => Settings.UseDefaults(GameDefaults) }))
+        {
+            Assert.Equal("https://shop.invalid/{id}", Settings.Current.StorePagePattern);
+            Assert.Equal("g-third-rewarded", Settings.Current.AdUnits.Third.Rewarded.Id);
+        }
+        using var next = GameHost.Start(new GameHostOptions());
+        Assert.Equal(new Settings().ToJson(), Settings.Current.ToJson());
+        Assert.Equal("", Settings.Current.StorePagePattern);
+        Assert.Empty(Settings.Current.PromotionLinks);
     }
 
     public enum OddFile { Fifo, LinkToDevZero, TooBig, Folder, Empty, NotUtf8 }
@@ -144,7 +189,7 @@ public class SettingsTests : IDisposable
         load.Start();
         Assert.True(load.Join(TimeSpan.FromSeconds(30)), "loading the settings hung");
         Assert.NotNull(s);
-        Assert.Equal(new Settings().ToJson(), s.ToJson());
+        Assert.Equal(GameDefaults().ToJson(), s.ToJson());
         Assert.NotNull(s.FileProblem);
         Assert.StartsWith(Settings.FileName + " could not be read", s.FileProblem, StringComparison.Ordinal);
         Assert.Equal(1, Log.Count(LogLevel.Warning));

@@ -26,7 +26,7 @@ internal static class AdPanels
         cardImage.Color = Card;
         cardImage.BlocksPointer = false;
 
-        Label(card, "ad-title", ad.Format == AdFormat.Rewarded ? "Watch to earn a reward" : "Trakway Dasher", 40, new Vector2(0, 150), Ink);
+        Label(card, "ad-title", ad.Format == AdFormat.Rewarded ? "Watch to earn a reward" : Application.DisplayName, 40, new Vector2(0, 150), Ink);
         Label(card, "ad-body", "A house ad of this game", 28, new Vector2(0, 60), Ink);
         Label(card, "ad-unit", ad.UnitId, 20, new Vector2(0, -230), Ink);
 
@@ -72,7 +72,7 @@ internal static class AdPanels
         }
         strip.AddComponent<Image>().Color = Strip;
         strip.AddComponent<Button>().OnClick = tapped;
-        Label(strip, "ad-banner-text", "Trakway Dasher · house ad · " + ad.UnitId, 22, Vector2.Zero, Color.White);
+        Label(strip, "ad-banner-text", Application.DisplayName + " · house ad · " + ad.UnitId, 22, Vector2.Zero, Color.White);
         strip.SetActive(false);
         return strip;
     }
