@@ -1,15 +1,16 @@
 using Trakway.App;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Desktop;
 
 public class CommandLineTests
 {
     [Theory]
-    [InlineData("", 540, 960, "mainlv", 0)]
-    [InlineData("--size 720x1280", 720, 1280, "mainlv", 0)]
+    [InlineData("", 540, 960, MainScene.Name, 0)]
+    [InlineData("--size 720x1280", 720, 1280, MainScene.Name, 0)]
     [InlineData("--size 800X600 --scene other --frames 30", 800, 600, "other", 30)]
     // A screenshot without a frame count still ends the run (after two seconds of frames).
-    [InlineData("--screenshot out.png", 540, 960, "mainlv", 120)]
+    [InlineData("--screenshot out.png", 540, 960, MainScene.Name, 120)]
     public void Options_are_read_into_the_window_settings(string args, int w, int h, string scene, int frames)
     {
         var (o, error) = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -18,23 +19,26 @@ public class AdTests
     }
 
     private static void WaitGone(AppProcess app, string name, double seconds)
+        => app.WaitUntil(() => Gone(app, name), gone => gone, seconds, name + " is still on screen");
+
+    /// <summary>Pixels of <paramref name="region"/> whose red differs by more than 80 between two pictures.</summary>
+    private static int Changed(Picture a, Picture b, (float X, float Y, float W, float H) region)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!Gone(app, name))
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException(name + " is still on screen");
-            Thread.Sleep(100);
-        }
+        int changed = 0;
+        for (int y = (int)region.Y; y < (int)(region.Y + region.H); y++)
+            for (int x = (int)region.X; x < (int)(region.X + region.W); x++)
+                if (Math.Abs(a[x, y].R - b[x, y].R) > 80) changed++;
+        return changed;
     }
 
     [WindowFact]
     public void Back_on_the_menu_an_interstitial_covers_the_game_and_the_mouse_closes_it()
     {
-        using var app = AppProcess.StartScene("mainlv", extra: ["--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5"]);
+        using var app = AppProcess.StartScene(MainScene.Name, extra: ["--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5"]);
         app.WaitForRect("btnplay", 40);
         // The first menu entry of a process shows no ad; going home does.
         int mark = app.Mark;
-        app.Send("scene mainlv");
+        app.Send("scene " + MainScene.Name);
         var close = app.WaitForRect("ad-close", 40);
         app.WaitFor(l => l.Contains("Call Show Funtion", StringComparison.Ordinal), 5, mark);
         var card = app.Rect("ad-card");
@@ -69,15 +73,14 @@ public class AdTests
         string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-ads-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data, "--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5", "--set", "rewardedWatchSeconds=2"]))
+            using (var app = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data, "--ads-fill", "always", "--set", "adCloseDelaySeconds=0.5", "--set", "rewardedWatchSeconds=2"]))
             {
                 var open = app.WaitForRect("btnrewards", 40);
                 var (ox, oy) = Centre(open);
                 app.Click(ox, oy);
                 var video = app.WaitForRect("btnvideokeys", 10);
                 var keys = app.Rect("textkey");
-                Thread.Sleep(200);
-                var before = app.Shot("ad-reward-panel");
+                var before = app.SettledShot("ad-reward-panel", keys);
                 Assert.Equal(0L, Keys(data));
 
                 int mark = app.Mark;
@@ -90,15 +93,10 @@ public class AdTests
                 var (cx, cy) = Centre(close);
                 app.Click(cx, cy);
                 WaitGone(app, "ad-close", 5);
-                Thread.Sleep(300);
-                var after = app.Shot("ad-reward-paid");
-                Assert.Equal(3L, Keys(data));
-
-                // The panel's key counter was redrawn ("0" to "3").
-                int changed = 0;
-                for (int y = (int)keys.Y; y < (int)(keys.Y + keys.H); y++)
-                    for (int x = (int)keys.X; x < (int)(keys.X + keys.W); x++)
-                        if (Math.Abs(before[x, y].R - after[x, y].R) > 80) changed++;
+                // The panel's key counter is redrawn ("0" to "3") and the keys are saved.
+                var after = app.WaitForShot("ad-reward-paid", p => Changed(before, p, keys) > 20, 5, "the key counter was not redrawn");
+                Assert.Equal(3L, app.WaitUntil(() => Keys(data), k => k != 0, 5, "the keys were not saved"));
+                int changed = Changed(before, after, keys);
                 Assert.True(changed > 20, $"key counter changed in only {changed} pixels");
             }
             Assert.Equal(3L, Keys(data));
@@ -114,13 +112,12 @@ public class AdTests
     [InlineData(400, 800)]
     public void The_reward_panel_fits_a_landscape_and_a_narrow_window(int width, int height)
     {
-        using var app = AppProcess.StartScene("mainlv", width, height);
+        using var app = AppProcess.StartScene(MainScene.Name, width, height);
         var open = app.WaitForRect("btnrewards", 40);
         var (ox, oy) = Centre(open);
         app.Click(ox, oy);
-        app.WaitForRect("btnvideokeys", 10);
-        Thread.Sleep(200);
-        var shot = app.Shot($"ad-reward-panel-{width}x{height}");
+        var videoButton = app.WaitForRect("btnvideokeys", 10);
+        var shot = app.SettledShot($"ad-reward-panel-{width}x{height}", videoButton);
         foreach (var name in new[] { "BuyADStitle", "BuyADSclose", "textkey", "texcoin", "btnvideokeys", "promo0", "promo1", "promo2", "btncoinspanel" })
         {
             var r = app.Rect(name);

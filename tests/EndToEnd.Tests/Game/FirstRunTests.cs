@@ -1,4 +1,5 @@
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -13,25 +14,29 @@ public class FirstRunTests
     private static bool TrainBody((byte R, byte G, byte B) c)
         => (c.R > 150 && c.G < 90 && c.B < 90) || (c.B > 150 && c.R < 90 && c.G is > 70 and < 150);
 
+    /// <summary>The runner once two looks a poll apart find her drawn at the same spot and <paramref name="done"/> holds.</summary>
+    private static (System.Numerics.Vector3 World, float ScreenX, float ScreenY) Settled(AppProcess app, Func<(System.Numerics.Vector3 World, float ScreenX, float ScreenY), bool> done, double seconds, string what)
+        => app.WaitUntilSettled(() => app.Where("player") ?? throw new InvalidOperationException("no runner"),
+            (a, b) => Math.Abs(a.ScreenX - b.ScreenX) <= 2 && Math.Abs(a.ScreenY - b.ScreenY) <= 2, done, seconds, what);
+
     [WindowFact]
     public void Play_and_a_swipe_right_move_the_runner_one_lane_right_with_trains_ahead()
     {
-        using var app = AppProcess.StartScene("mainlv");
+        using var app = AppProcess.StartScene(MainScene.Name);
         var play = app.WaitForRect("btnplay", 40);
         app.Click(play.X + play.W / 2, play.Y + play.H / 2);
 
-        // The camera hands over to the follow view within a few seconds of play.
+        // The camera hands over to the follow view within a few seconds of play: she has run on and
+        // stays put on the screen.
         var start = app.Where("player") ?? throw new InvalidOperationException("no runner");
-        Thread.Sleep(4500);
-        var before = app.Where("player")!.Value;
+        var before = Settled(app, p => p.World.Z > start.World.Z + 5, 20, "the follow view never settled on the running runner");
         Assert.True(before.World.Z > start.World.Z + 5, $"the runner did not run: z {start.World.Z} then {before.World.Z}");
         Assert.InRange(before.World.X, -0.2f, 0.2f);
         var shotBefore = app.Shot("run-before-swipe");
 
         float cx = app.Width / 2f, cy = app.Height * 0.6f;
         app.Drag(cx - 110, cy, cx + 110, cy, steps: 8);
-        Thread.Sleep(900);
-        var after = app.Where("player")!.Value;
+        var after = Settled(app, p => p.World.X is > 2.2f and < 2.8f, 10, "she did not come to rest in the right lane");
         var shotAfter = app.Shot("run-after-swipe");
 
         Assert.InRange(after.World.X, 2.2f, 2.8f);

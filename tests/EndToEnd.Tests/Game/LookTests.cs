@@ -1,4 +1,5 @@
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -53,7 +54,7 @@ public class LookTests
 
     private static AppProcess StartRun(int width, int height)
     {
-        var app = AppProcess.StartScene("mainlv", width, height, null, "--no-audio");
+        var app = AppProcess.StartScene(MainScene.Name, width, height, null, "--no-audio");
         try
         {
             var play = app.WaitForRect("btnplay", 40);
@@ -259,7 +260,7 @@ public class LookTests
     [InlineData(1280, 720)]
     public void The_menu_shows_title_score_the_character_whole_and_play_below_her(int width, int height)
     {
-        using var app = AppProcess.StartScene("mainlv", width, height, null, "--no-audio");
+        using var app = AppProcess.StartScene(MainScene.Name, width, height, null, "--no-audio");
         var play = app.WaitForRect("btnplay", 40);
         var title = app.Rect("menutitle");
         var score = app.Rect("ShowHighscor3D");

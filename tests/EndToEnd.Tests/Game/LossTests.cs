@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -28,7 +29,7 @@ public partial class LossTests
     [WindowFact]
     public void A_run_left_alone_dies_counts_down_the_revive_shows_the_counted_up_result_and_play_again_runs_on_a_track_drawn_far()
     {
-        using var app = AppProcess.StartScene("mainlv");
+        using var app = AppProcess.StartScene(MainScene.Name);
         var play = app.WaitForRect("btnplay", 40);
         app.Click(play.X + play.W / 2, play.Y + play.H / 2);
 
@@ -37,8 +38,8 @@ public partial class LossTests
         int bx0 = (int)bar.X, by0 = (int)bar.Y, bx1 = (int)(bar.X + bar.W), by1 = (int)(bar.Y + bar.H);
         var offer = app.Shot("loss-revive-offer");
         float full = Share(offer, BarFill, bx0, by0, bx1, by1);
-        Thread.Sleep(700);
-        float later = Share(app.Shot("loss-revive-later"), BarFill, bx0, by0, bx1, by1);
+        var laterShot = app.WaitForShot("loss-revive-later", p => Share(p, BarFill, bx0, by0, bx1, by1) < full - 0.1f, 5, "the revive bar did not count down");
+        float later = Share(laterShot, BarFill, bx0, by0, bx1, by1);
         Assert.True(full > 0.4f, $"the bar is hardly drawn: {full:P0} of its rect");
         Assert.True(later < full - 0.1f, $"the bar did not count down: {full:P0} then {later:P0}");
 
@@ -47,11 +48,12 @@ public partial class LossTests
 
         // A first run beats the empty record: the new-best panel with the character standing on it, in a view cut short.
         var tap = app.WaitForRect("btntaptocontinue", 10);
-        Thread.Sleep(1500);
-        var best = app.Shot("loss-new-best");
-        var character = best.Find(RunnerTop, app.Width / 4, app.Height / 3, app.Width * 3 / 4, app.Height);
-        Assert.True(character.Count > 300, $"only {character.Count} pixels of the character on the new-best panel");
-        float skyBefore = Share(best, Sky, 0, app.Height * 3 / 10, app.Width / 5, app.Height / 2);
+        int Character(Picture p) => p.Find(RunnerTop, app.Width / 4, app.Height / 3, app.Width * 3 / 4, app.Height).Count;
+        float SkyAtLeft(Picture p) => Share(p, Sky, 0, app.Height * 3 / 10, app.Width / 5, app.Height / 2);
+        var best = app.WaitForShot("loss-new-best", p => Character(p) > 300 && SkyAtLeft(p) > 0.9f, 10, "the new-best panel never showed her in a view cut short");
+        int character = Character(best);
+        Assert.True(character > 300, $"only {character} pixels of the character on the new-best panel");
+        float skyBefore = SkyAtLeft(best);
         Assert.True(skyBefore > 0.9f, $"the run-over view still draws the world: {skyBefore:P0} sky at the left edge");
         app.Click(tap.X + tap.W / 2, tap.Y + tap.H / 2);
 
@@ -62,13 +64,18 @@ public partial class LossTests
         app.Shot("loss-panel");
 
         app.Click(again.X + again.W / 2, again.Y + again.H / 2);
-        Thread.Sleep(2500);
-        var z0 = app.Where("player")?.World.Z ?? throw new InvalidOperationException("no runner");
-        Thread.Sleep(1000);
-        var z1 = app.Where("player")!.Value.World.Z;
-        Assert.True(z1 > z0 + 5f, $"the runner is not running after Play again: z {z0} then {z1}");
-        var run = app.Shot("loss-play-again");
-        float skyAfter = Share(run, Sky, 0, app.Height * 3 / 10, app.Width / 5, app.Height / 2);
+        // Running again: two looks a poll apart find her at least half a unit further on (5 units a second or more).
+        float last = float.NaN;
+        app.WaitUntil(() =>
+        {
+            float z = app.Where("player")?.World.Z ?? float.NaN;
+            float moved = z - last;
+            last = z;
+            return moved;
+        }, moved => moved > 0.5f, 20, "the runner is not running after Play again");
+        int Runner(Picture p) => p.Find(RunnerTop, 0, app.Height / 2).Count;
+        var run = app.WaitForShot("loss-play-again", p => SkyAtLeft(p) < 0.3f && Runner(p) > 80, 10, "the run after Play again is not drawn far ahead with her in it");
+        float skyAfter = SkyAtLeft(run);
         Assert.True(skyAfter < 0.3f, $"the track is not drawn far ahead after Play again: {skyAfter:P0} sky at the left edge");
         var runner = run.Find(RunnerTop, 0, app.Height / 2);
         Assert.True(runner.Count > 80, $"only {runner.Count} runner pixels after Play again");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Trakway.EndToEnd.Tests.Infrastructure;
 using Xunit.Abstractions;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -35,7 +36,7 @@ public class PauseAndSoundTests(ITestOutputHelper output)
     [WindowFact]
     public void Escape_during_a_run_pauses_it_with_the_score_frozen_and_resume_counts_3_2_1_before_it_runs_on()
     {
-        using var app = AppProcess.StartScene("mainlv");
+        using var app = AppProcess.StartScene(MainScene.Name);
         app.WaitForRect("btnplay", 40);
         StartRunning(app);
 
@@ -47,18 +48,20 @@ public class PauseAndSoundTests(ITestOutputHelper output)
         float z0 = app.Where("player")!.Value.World.Z;
         var score = app.Rect("textmuving");
         var first = app.Shot("pause-panel");
-        Thread.Sleep(1200);
-        var second = app.Shot("pause-panel-later");
+        // Paused, nothing moves: every frame pictured over more than a second (a running game gains
+        // score and 15 units each second) shows the same score.
+        var later = new List<Picture>();
+        for (var watchUntil = DateTime.UtcNow.AddSeconds(1.2); DateTime.UtcNow < watchUntil || later.Count < 3;) later.Add(app.Shot($"pause-panel-later-{later.Count}"));
         Assert.Equal(z0, app.Where("player")!.Value.World.Z);
 
-        // The title is drawn in gold and the score digits did not change between the two pictures.
+        // The title is drawn in gold and the score digits did not change between the pictures.
         var gold = first.Find(Gold, (int)title.X, (int)title.Y, (int)(title.X + title.W), (int)(title.Y + title.H));
         Assert.True(gold.Count > 150, $"only {gold.Count} gold pixels in the pause title");
         int differ = 0, lit = 0;
         for (int y = (int)score.Y; y < (int)(score.Y + score.H); y++)
             for (int x = (int)score.X; x < (int)(score.X + score.W); x++)
             {
-                if (first[x, y] != second[x, y]) differ++;
+                foreach (var second in later) if (first[x, y] != second[x, y]) differ++;
                 if (first[x, y].R > 200 && first[x, y].G > 200 && first[x, y].B > 200) lit++;
             }
         Assert.True(lit > 30, "no score digits drawn");
@@ -96,7 +99,7 @@ public class PauseAndSoundTests(ITestOutputHelper output)
     public void The_menu_plays_music_and_a_run_into_an_obstacle_is_heard_over_it()
     {
         using var capture = new AudioCapture();
-        using var app = AppProcess.StartScene("mainlv", env: capture.Environment);
+        using var app = AppProcess.StartScene(MainScene.Name, env: capture.Environment);
         app.WaitForRect("btnplay", 40);
         long menu = capture.Position;
         WaitForSound(capture, menu + AudioCapture.BytesPerSecond * 2);
@@ -118,7 +121,7 @@ public class PauseAndSoundTests(ITestOutputHelper output)
     public void With_the_sound_switched_off_in_the_settings_the_menu_and_a_whole_run_to_its_end_are_silent()
     {
         using var capture = new AudioCapture();
-        using var app = AppProcess.StartScene("mainlv", env: capture.Environment);
+        using var app = AppProcess.StartScene(MainScene.Name, env: capture.Environment);
         app.WaitForRect("btnplay", 40);
         Press(app, "btnsetinginthemain");
         int mark = app.Mark;
@@ -127,7 +130,7 @@ public class PauseAndSoundTests(ITestOutputHelper output)
         app.Shot("settings-sound-off");
         Press(app, "btnclosesetting");
         // Let the last click and the music's tail leave the device.
-        Thread.Sleep(700);
+        WaitForSound(capture, capture.Position + (long)(AudioCapture.BytesPerSecond * 0.7));
 
         long from = capture.Position;
         mark = app.Mark;

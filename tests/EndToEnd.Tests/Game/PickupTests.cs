@@ -1,5 +1,6 @@
 using System.Globalization;
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -26,11 +27,10 @@ public class PickupTests
         Send(app, "player", "Getbay");
         var up = WaitFor(app, () => Runner(app).World.Y >= 14f, 6, "the runner never rose to the flight height");
         Assert.True(up.World.Y > 3.1f + 10f);
-        // The camera rig follows the runner up with a lag.
-        Thread.Sleep(2500);
-        up = Runner(app);
-        var flying = app.Shot("jetpack-flight");
-        Assert.True(flying.Find(Gold, 0, 0, app.Width, (int)up.ScreenY).Count > 300, "no coin trail ahead of the flight");
+        // The camera rig follows the runner up with a lag; then the trail's coins are drawn ahead of her.
+        var flying = app.WaitUntil(() => (Shot: app.Shot("jetpack-flight"), At: Runner(app)),
+            s => s.Shot.Find(Gold, 0, 0, app.Width, (int)s.At.ScreenY).Count > 300, 10, "no coin trail ahead of the flight");
+        Assert.True(flying.Shot.Find(Gold, 0, 0, app.Width, (int)flying.At.ScreenY).Count > 300, "no coin trail ahead of the flight");
 
         // One of the trail's last items may be a long flight, which keeps her up for its own trail.
         WaitFor(app, () => Runner(app).World.Y < 5f, 30, "the runner never came down");
@@ -49,10 +49,10 @@ public class PickupTests
         Send(app, "player", "TakeMagnet");
         var bar = app.WaitForRect("timeriteamhut", 5);
         var panel = app.WaitForRect("panelsliderhut", 5);
-        // Two seconds in, a fifth of the ten-second bar is filled.
-        Thread.Sleep(2000);
-        var shot = app.Shot("magnet-bar");
-        var red = shot.Find(MagnetRed, (int)bar.X, (int)bar.Y, (int)(bar.X + bar.W), (int)(bar.Y + bar.H));
+        // The ten-second bar fills from its left end.
+        (int Count, float X, float Y) Red(Picture p) => p.Find(MagnetRed, (int)bar.X, (int)bar.Y, (int)(bar.X + bar.W), (int)(bar.Y + bar.H));
+        var shot = app.WaitForShot("magnet-bar", p => Red(p).Count > 40, 5, "the magnet bar did not fill");
+        var red = Red(shot);
         Assert.True(red.Count > 40, $"only {red.Count} red pixels in the magnet bar");
         Assert.True(red.X < bar.X + bar.W / 2, "the bar fills from its left end");
         var icon = shot.Find(c => c.R > 200 && c.G > 200 && c.B > 200, (int)panel.X, (int)panel.Y, (int)(panel.X + panel.W), (int)(panel.Y + panel.H));
@@ -66,7 +66,7 @@ public class PickupTests
 
     private static AppProcess StartRun()
     {
-        var app = AppProcess.StartScene("mainlv");
+        var app = AppProcess.StartScene(MainScene.Name);
         try
         {
             var play = app.WaitForRect("btnplay", 40);

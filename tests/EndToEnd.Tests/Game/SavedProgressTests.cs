@@ -1,5 +1,6 @@
 using Trakway.EndToEnd.Tests.Infrastructure;
 using Trakway.Platform.Services;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -52,7 +53,7 @@ public class SavedProgressTests : IDisposable
     [InlineData("HUP", 129, "SIGHUP")]
     public void A_termination_signal_at_the_menu_is_a_quit_that_leaves_the_first_launch_markers(string signal, int exitCode, string name)
     {
-        using var app = AppProcess.StartScene("mainlv", defaultSignals: true, extra: ["--data-dir", data, "--no-audio"]);
+        using var app = AppProcess.StartScene(MainScene.Name, defaultSignals: true, extra: ["--data-dir", data, "--no-audio"]);
         app.WaitForRect("btnplay", 40);
         app.Signal(signal);
         Assert.Equal(exitCode, app.WaitForExit(30));
@@ -111,7 +112,7 @@ public class SavedProgressTests : IDisposable
             Assert.True(seed.Save());
         }
         input.Prepare(data);
-        string[] args = ["--data-dir", data, "--scene", "mainlv", "--frames", "20", "--no-audio", .. input.Args.Select(a => a.Replace("{data}", data, StringComparison.Ordinal))];
+        string[] args = ["--data-dir", data, "--scene", MainScene.Name, "--frames", "20", "--no-audio", .. input.Args.Select(a => a.Replace("{data}", data, StringComparison.Ordinal))];
         var env = new Dictionary<string, string> { [Settings.DataFolderVariable] = data };
         if (input.Env != null) foreach (var (k, v) in input.Env) env[k] = v.Replace("{data}", data, StringComparison.Ordinal);
 

@@ -1,4 +1,6 @@
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.game;
+using Trakway.Game.scene;
 using Trakway.Platform.Services;
 
 namespace Trakway.EndToEnd.Tests.Game;
@@ -66,38 +68,36 @@ public class ShopTests
     private static void UpgradeKept(string data)
     {
         int afterBuy;
-        using (var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]))
+        using (var app = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data]))
         {
             ClickOn(app, "btnshop", 40);
             app.WaitForRect("shoppanel", 5);
-            Thread.Sleep(300);
-            // The first bar of the list is the jetpack's.
-            var bar = app.Rect("Slider");
+            // The first bar of the list is the jetpack's; the panel is pictured once it has come to rest.
+            var bar = app.WaitUntilSettled(() => app.Rect("Slider"), (a, b) => a == b, _ => true, 5, "the shop's first bar kept moving");
             var balance = app.Rect("txtcoininshop");
-            var before = app.Shot("shop-before-upgrade");
+            var before = app.SettledShot("shop-before-upgrade", bar);
             int filledBefore = Filled(before, bar);
+            (float R, float G, float B) Balance(Picture p) => p.Mean((int)balance.X, (int)balance.Y, (int)(balance.X + balance.W), (int)(balance.Y + balance.H));
+            var b0 = Balance(before);
 
             ClickOn(app, "imgjetpackbuy");
-            Thread.Sleep(400);
-            var after = app.Shot("shop-after-upgrade");
+            var after = app.WaitForShot("shop-after-upgrade", p => Filled(p, bar) > filledBefore + 30 && Balance(p) != b0, 5, "the bought upgrade's bar and the balance were not redrawn");
             afterBuy = Filled(after, bar);
             Assert.True(afterBuy > filledBefore + 30, $"bar pixels {filledBefore} then {afterBuy}");
-            var b0 = before.Mean((int)balance.X, (int)balance.Y, (int)(balance.X + balance.W), (int)(balance.Y + balance.H));
-            var b1 = after.Mean((int)balance.X, (int)balance.Y, (int)(balance.X + balance.W), (int)(balance.Y + balance.H));
-            Assert.NotEqual(b0, b1);
+            Assert.NotEqual(b0, Balance(after));
             Assert.Equal(0, app.Quit());
         }
         Assert.Equal(4500, Stored(data, "coin"));
         Assert.Equal(1, Stored(data, "itemfly"));
 
-        using var again = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]);
+        using var again = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data]);
         // The second launch is the first the rate-us prompt asks on; it comes up during the loading bar.
         ClickOn(again, "btnratelater", 40);
         ClickOn(again, "btnshop", 40);
         again.WaitForRect("shoppanel", 5);
-        Thread.Sleep(300);
-        var kept = again.Shot("shop-after-restart");
-        int filled = Filled(kept, again.Rect("Slider"));
+        var keptBar = again.WaitUntilSettled(() => again.Rect("Slider"), (a, b) => a == b, _ => true, 5, "the shop's first bar kept moving");
+        var kept = again.SettledShot("shop-after-restart", keptBar);
+        int filled = Filled(kept, keptBar);
         Assert.InRange(filled, afterBuy * 0.8, afterBuy * 1.2 + 10);
     }
 
@@ -111,54 +111,57 @@ public class ShopTests
 
     private static void BearRuns(string data)
     {
-        using var app = AppProcess.StartScene("mainlv", extra: ["--data-dir", data]);
+        using var app = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data]);
         var play = app.WaitForRect("btnplay", 40);
-        Thread.Sleep(4000);
-        var menuBefore = app.Shot("menu-before-shop3d");
+        var menuBefore = app.WaitForShot("menu-before-shop3d", p => p.Find(GirlTop).Count > 300, 15, "the girl is not on the menu");
         Assert.True(menuBefore.Find(GirlTop).Count > 300, "the girl is not on the menu");
 
         ClickOn(app, "btnshop3d");
         var strip = app.WaitForRect("panebuyall", 5);
-        Thread.Sleep(400);
-        var onGirl = app.Shot("shop3d-girl");
         int stage = (int)strip.Y;
+        bool Shows(Picture p, Func<(byte R, byte G, byte B), bool> who, Func<(byte R, byte G, byte B), bool> notWho)
+            => p.Find(who, 0, 0, app.Width, stage).Count > 300 && p.Find(notWho, 0, 0, app.Width, stage).Count < 30;
+        var onGirl = app.WaitForShot("shop3d-girl", p => Shows(p, GirlTop, BoyTop), 5, "the girl's model alone never stood on the stage");
         Assert.True(onGirl.Find(GirlTop, 0, 0, app.Width, stage).Count > 300, "the girl's model is not on the stage");
         Assert.True(onGirl.Find(BoyTop, 0, 0, app.Width, stage).Count < 30, "the boy's model is on the stage too");
         // One wheel notch moves the strip on by one tile: the boy's model takes the stage.
         float y = strip.Y + strip.H / 2;
         app.MoveTo(app.Width * 0.8f, y);
         app.Wheel(up: false, notches: 1);
-        Thread.Sleep(800);
-        var onBoy = app.Shot("shop3d-boy");
+        var onBoy = app.WaitForShot("shop3d-boy", p => Shows(p, BoyTop, GirlTop), 5, "the wheel did not bring the boy alone to the stage");
         Assert.True(onBoy.Find(BoyTop, 0, 0, app.Width, stage).Count > 300, "the wheel did not bring the boy to the stage");
         Assert.True(onBoy.Find(GirlTop, 0, 0, app.Width, stage).Count < 30, "the girl is still on the stage");
         // A drag to the left the rest of the way: the bear comes to the marker.
         app.Drag(app.Width * 0.8f, y, app.Width * 0.8f - 380, y, steps: 12);
-        Thread.Sleep(1000);
-        var onBear = app.Shot("shop3d-bear");
+        var onBear = app.WaitForShot("shop3d-bear", p => p.Find(BearFur).Count > 400, 5, "the drag did not bring the bear to the stage");
         Assert.True(onBear.Find(BearFur).Count > 400, "the bear's model is not on the stage");
 
         ClickOn(app, "btnbuyshop3d");
-        Thread.Sleep(400);
+        app.WaitUntil(() => app.Text("btnbuyshop3dlabel"), t => t == Canvatbuyshop.SelectedLabel, 5, "the bear was not bought");
         app.Shot("shop3d-bear-bought");
         ClickOn(app, "btnbackshop3d");
         play = app.WaitForRect("btnplay", 5);
-        Thread.Sleep(800);
-        var menu = app.Shot("menu-with-bear");
-        var bear = app.Where("nvgau") ?? throw new InvalidOperationException("the bear is not shown");
+        static int Fur(Picture p, (System.Numerics.Vector3 World, float ScreenX, float ScreenY) at)
+            => p.Find(BearFur, (int)at.ScreenX - 120, (int)at.ScreenY - 330, (int)at.ScreenX + 120, (int)at.ScreenY + 20).Count;
+        var (menu, bear) = app.WaitUntil(() => (Shot: app.Shot("menu-with-bear"), At: app.Where("nvgau") ?? throw new InvalidOperationException("the bear is not shown")),
+            s => Fur(s.Shot, s.At) > 400, 10, "the bear is not drawn at the menu spot");
         Assert.Null(app.Where("nvgirl"));
-        int mx0 = (int)bear.ScreenX - 120, my0 = (int)bear.ScreenY - 330, mx1 = (int)bear.ScreenX + 120, my1 = (int)bear.ScreenY + 20;
-        int around = menu.Find(BearFur, mx0, my0, mx1, my1).Count;
+        int around = Fur(menu, bear);
         Assert.True(around > 400, $"only {around} bear pixels at the menu spot");
 
         // Shortly after the start the camera is behind the runner and nothing stands in its way yet.
         app.Click(play.X + play.W / 2, play.Y + play.H / 2);
-        Thread.Sleep(1800);
-        var run = app.Shot("run-with-bear");
-        var runner = app.Where("nvgau") ?? throw new InvalidOperationException("the bear does not run");
+        static (int Fur, int Scarf) Around(Picture p, (System.Numerics.Vector3 World, float ScreenX, float ScreenY) at)
+        {
+            int x0 = (int)at.ScreenX - 110, y0 = (int)at.ScreenY - 300, x1 = (int)at.ScreenX + 110, y1 = (int)at.ScreenY + 20;
+            return (p.Find(BearFur, x0, y0, x1, y1).Count, p.Find(Scarf, x0, y0, x1, y1).Count);
+        }
+        // The first picture of her running with the camera behind her, before anything stands in its way.
+        var (run, runner) = app.WaitUntil(() => (Shot: app.Shot("run-with-bear"), At: app.Where("nvgau") ?? throw new InvalidOperationException("the bear does not run")),
+            s => s.At.World.Z > 0.5f && Around(s.Shot, s.At) is { Fur: > 300, Scarf: > 20 }, 10, "the bear is not drawn running");
         Assert.True(runner.World.Z > 0.5f, $"the runner has not started: z {runner.World.Z}");
-        int x0 = (int)runner.ScreenX - 110, y0 = (int)runner.ScreenY - 300, x1 = (int)runner.ScreenX + 110, y1 = (int)runner.ScreenY + 20;
-        int fur = run.Find(BearFur, x0, y0, x1, y1).Count, scarf = run.Find(Scarf, x0, y0, x1, y1).Count;
+        int y1 = (int)runner.ScreenY + 20;
+        var (fur, scarf) = Around(run, runner);
         Assert.True(fur > 300 && scarf > 20, $"around the runner: {fur} fur and {scarf} scarf pixels");
         // Her top is looked for on the runner's own figure only: the trains ahead share its red.
         int body0 = (int)runner.ScreenX - 70, body1 = (int)runner.ScreenX + 70, top = (int)runner.ScreenY - 220;

@@ -192,11 +192,74 @@ public sealed class AppProcess : IDisposable
         }
     }
 
+    /// <summary>"TEXT name content" asked of the app: an active UI text's content, or null when none has that name.</summary>
+    public string? Text(string name)
+    {
+        int mark = Mark;
+        Send("text " + name);
+        var line = WaitFor(l => l.StartsWith($"TEXT {name} ", StringComparison.Ordinal), 10, mark);
+        string content = line[$"TEXT {name} ".Length..];
+        return content == "none" ? null : content;
+    }
+
+    /// <summary>How long the waits below pause between two looks at the app.</summary>
+    public const int PollMilliseconds = 100;
+
+    /// <summary>
+    /// Reads <paramref name="read"/> until <paramref name="done"/> holds for what it gave, and returns that;
+    /// fails after <paramref name="seconds"/> (or once the app has exited) with <paramref name="what"/>, what was read last and the app's last lines.
+    /// </summary>
+    public T WaitUntil<T>(Func<T> read, Func<T, bool> done, double seconds, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var value = read();
+            if (done(value)) return value;
+            if (DateTime.UtcNow > until || process.HasExited)
+                throw new TimeoutException($"{what} (waited {seconds} s, exited: {process.HasExited}; last read: {value}).\nOutput:\n{string.Join('\n', Output.TakeLast(12))}");
+            Thread.Sleep(PollMilliseconds);
+        }
+    }
+
+    /// <summary>Pictures of the next frames until <paramref name="done"/> holds for one; that one.</summary>
+    public Picture WaitForShot(string name, Func<Picture, bool> done, double seconds, string what)
+        => WaitUntil(() => Shot(name), done, seconds, what);
+
+    /// <summary>
+    /// Reads until two reads a poll apart are <paramref name="alike"/> and the later satisfies
+    /// <paramref name="done"/> (a moving view or a sliding panel has come to rest); the later read.
+    /// </summary>
+    public T WaitUntilSettled<T>(Func<T> read, Func<T, T, bool> alike, Func<T, bool> done, double seconds, string what)
+    {
+        var previous = read();
+        return WaitUntil(() =>
+        {
+            Thread.Sleep(PollMilliseconds);
+            var now = read();
+            var pair = (Before: previous, Now: now);
+            previous = now;
+            return pair;
+        }, p => alike(p.Before, p.Now) && done(p.Now), seconds, what).Now;
+    }
+
+    /// <summary>A picture taken once the rect <paramref name="region"/> has stopped changing between two frames a poll apart.</summary>
+    public Picture SettledShot(string name, (float X, float Y, float W, float H) region, double seconds = 10)
+        => WaitUntilSettled(() => Shot(name), (a, b) => a.Alike(b, region), _ => true, seconds, $"{name}: the picture inside {region} kept changing");
+
     /// <summary>A held click (press, a few frames, release) at window pixel (x, y).</summary>
     public void Click(float x, float y)
     {
         MoveTo(x, y);
         Tools.Must("xdotool", XEnv, "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+    }
+
+    /// <summary>Two held clicks at window pixel (x, y), <paramref name="gapSeconds"/> apart: a double tap.</summary>
+    public void DoubleClick(float x, float y, double gapSeconds = 0.06)
+    {
+        MoveTo(x, y);
+        string gap = gapSeconds.ToString(CultureInfo.InvariantCulture);
+        Tools.Must("xdotool", XEnv, "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", gap, "mousedown", "1", "sleep", "0.06", "mouseup", "1");
     }
 
     public void MoveTo(float x, float y) =>

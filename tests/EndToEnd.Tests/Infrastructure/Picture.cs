@@ -52,6 +52,26 @@ public sealed class Picture
         return n == 0 ? (0, float.NaN, float.NaN) : (n, (float)(sx / n), (float)(sy / n));
     }
 
+    /// <summary>
+    /// Whether this picture and <paramref name="other"/> agree inside <paramref name="region"/>: fewer
+    /// than one pixel in a hundred differs by more than <paramref name="tolerance"/> in a channel.
+    /// </summary>
+    public bool Alike(Picture other, (float X, float Y, float W, float H) region, int tolerance = 24)
+    {
+        if (other.Width != Width || other.Height != Height) return false;
+        int x0 = Math.Max(0, (int)region.X), y0 = Math.Max(0, (int)region.Y);
+        int x1 = Math.Min(Width, (int)(region.X + region.W)), y1 = Math.Min(Height, (int)(region.Y + region.H));
+        int differ = 0, all = Math.Max(1, (x1 - x0) * (y1 - y0));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                if (Math.Abs(r - r2) > tolerance || Math.Abs(g - g2) > tolerance || Math.Abs(b - b2) > tolerance) differ++;
+            }
+        return differ * 100 < all;
+    }
+
     /// <summary>Mean colour of a rect.</summary>
     public (float R, float G, float B) Mean(int x0, int y0, int x1, int y1)
     {

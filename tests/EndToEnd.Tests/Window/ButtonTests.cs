@@ -19,16 +19,15 @@ public class ButtonTests
         Assert.True(idle.B > idle.R + 80, $"idle button should be blue, was {idle}");
 
         app.MoveTo(tap.X + tap.W / 2, tap.Y + tap.H / 2);
-        Thread.Sleep(100);
-        var hover = Swatch(app.Shot("tap-hover"), tap);
+        static float Sum((float R, float G, float B) c) => c.R + c.G + c.B;
+        var hover = Swatch(app.WaitForShot("tap-hover", p => Sum(Swatch(p, tap)) > Sum(idle) + 30, 5, "the hovered button never brightened"), tap);
         Assert.True(hover.R + hover.G + hover.B > idle.R + idle.G + idle.B + 30, $"hover {hover} not brighter than {idle}");
 
         int mark = app.Mark;
         app.Click(tap.X + tap.W / 2, tap.Y + tap.H / 2);
         app.WaitFor(l => l.Contains("showcase: clicked 1", StringComparison.Ordinal), 5, mark);
         app.MoveTo(5, 5);
-        Thread.Sleep(100);
-        var shot = app.Shot("tap-clicked");
+        var shot = app.WaitForShot("tap-clicked", p => Swatch(p, tap) is var c && c.R > c.B + 100, 5, "the clicked button never turned orange");
         var after = Swatch(shot, tap);
         Assert.True(after.R > after.B + 100, $"clicked button should be orange, was {after}");
 

@@ -19,10 +19,11 @@ public class InputTests
         app.WaitFor(l => l.EndsWith("showcase: lane 0", StringComparison.Ordinal), 5, mark);
         app.HoldKey("a");
         app.WaitFor(l => l.EndsWith("showcase: lane -1", StringComparison.Ordinal), 5, mark);
-        Thread.Sleep(300);
-        var shot = app.Shot("runner-left");
         var strip = app.Rect("IconStrip");
-        var runner = shot.Find(RunnerGreen, 0, (int)(strip.Y - 200), app.Width, (int)strip.Y);
+        (int Count, float X, float Y) Runner(Picture p) => p.Find(RunnerGreen, 0, (int)(strip.Y - 200), app.Width, (int)strip.Y);
+        // The runner glides over to the lane; the picture is taken once she is drawn there.
+        var shot = app.WaitForShot("runner-left", p => Runner(p) is { Count: > 100 } r && r.X < app.Width * 0.42f, 5, "the runner is not drawn in lane -1");
+        var runner = Runner(shot);
         Assert.True(runner.Count > 100, $"runner: {runner.Count} px");
         Assert.True(runner.X < app.Width * 0.42f, $"runner in lane -1 should be left of centre, is at x {runner.X}");
     }
@@ -38,9 +39,7 @@ public class InputTests
         app.WaitFor(l => l.EndsWith("showcase: lane 1", StringComparison.Ordinal), 5, mark);
 
         mark = app.Mark;
-        app.Click(270, y);
-        Thread.Sleep(60);
-        app.Click(270, y);
+        app.DoubleClick(270, y);
         app.WaitFor(l => l.EndsWith("showcase: projection Orthographic", StringComparison.Ordinal), 5, mark);
         var ortho = app.Shot("orthographic");
         // Far buildings no longer shrink to the vanishing point: the marker stays but the view changed.
@@ -56,14 +55,12 @@ public class InputTests
         var tile0 = app.Rect("Tile0");
         float y = strip.Y + strip.H / 2;
         app.Drag(strip.X + 400, y, strip.X + 200, y, steps: 10);
-        Thread.Sleep(100);
-        var dragged = app.Rect("Tile0");
+        var dragged = app.WaitUntilSettled(() => app.Rect("Tile0"), (a, b) => a == b, r => r.X < tile0.X, 5, "the strip did not follow the drag");
         Assert.InRange(tile0.X - dragged.X, 150f, 210f);
 
         app.MoveTo(strip.X + 250, y);
         app.Wheel(up: true, notches: 2);
-        Thread.Sleep(150);
-        var wheeled = app.Rect("Tile0");
+        var wheeled = app.WaitUntilSettled(() => app.Rect("Tile0"), (a, b) => a == b, r => r.X > dragged.X, 5, "the wheel did not scroll the strip");
         Assert.True(wheeled.X > dragged.X + 50, $"wheel up should scroll back towards the start: {dragged.X} -> {wheeled.X}");
         Assert.True(wheeled.X <= tile0.X + 0.5f, "scrolling stops at the start");
     }

@@ -52,8 +52,7 @@ public class ShowcaseDrawingTests
         using var app = AppProcess.Start(540, 960);
         var before = app.Rect("TapButton");
         Tools.Must("xdotool", app.XEnv, "windowsize", "--sync", app.WindowId, "720", "1280");
-        var after = before;
-        for (int i = 0; i < 50 && after == before; i++) { Thread.Sleep(100); after = app.Rect("TapButton"); }
+        var after = app.WaitUntilSettled(() => app.Rect("TapButton"), (a, b) => a == b, r => r != before, 5, "the button did not rescale with the window");
         Assert.Equal(before.W * 720f / 540f, after.W, 1.5f);
         Assert.Equal(before.H * 720f / 540f, after.H, 1.5f);
         var shot = app.Shot("resized-720x1280");

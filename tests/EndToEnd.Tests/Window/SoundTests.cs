@@ -11,13 +11,11 @@ public class SoundTests
         using var capture = new AudioCapture();
         using var app = AppProcess.Start(env: capture.Environment);
         Assert.DoesNotContain(app.Output, l => l.Contains("no audio device", StringComparison.Ordinal));
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (capture.Position < AudioCapture.BytesPerSecond / 2 && DateTime.UtcNow < until) Thread.Sleep(50);
-        Assert.True(capture.Position > 0, "nothing reached the audio device");
+        app.WaitUntil(() => capture.Position, p => p >= AudioCapture.BytesPerSecond / 2, 5, "nothing reached the audio device");
 
-        // The music must be silent for a clean measurement.
+        // The music must be silent for a clean measurement: its tail leaves the device first.
         Press(app, "MusicButton", "showcase: music off");
-        Thread.Sleep(400);
+        Recorded(app, capture, capture.Position, 0.4 + Buffered);
 
         double f1 = PlayToneAndMeasure(app, capture, "tone-pitch1");
         Press(app, "PitchButton", "showcase: pitch 2");
@@ -40,7 +38,17 @@ public class SoundTests
         long from = capture.Position;
         Press(app, "ToneButton", "showcase: tone at pitch");
         // The tone lasts 1.5 s at pitch 1 (0.75 s at pitch 2); wait until it is all captured.
-        Thread.Sleep(1800);
+        Recorded(app, capture, from, 1.5 + Buffered);
         return capture.Frequency(from, 0.4, name);
     }
+
+    /// <summary>
+    /// Seconds of sound the app may have handed on that have not reached the recording yet (the
+    /// device's buffer and the pipe to the recorder), so a sound started now may begin that much later in it.
+    /// </summary>
+    private const double Buffered = 0.6;
+
+    /// <summary>Waits until the recorder holds <paramref name="seconds"/> of sound after <paramref name="from"/>.</summary>
+    private static void Recorded(AppProcess app, AudioCapture capture, long from, double seconds)
+        => app.WaitUntil(() => capture.Position, p => p >= from + (long)(AudioCapture.BytesPerSecond * seconds), 20 + seconds, $"the recorder never held {seconds} s of sound");
 }
