@@ -36,7 +36,9 @@ public class FirstRunTests
 
         float cx = app.Width / 2f, cy = app.Height * 0.6f;
         app.Drag(cx - 110, cy, cx + 110, cy, steps: 8);
-        var after = Settled(app, p => p.World.X is > 2.2f and < 2.8f, 10, "she did not come to rest in the right lane");
+        // Pictured as she reaches the lane: the follow view takes her x over with a lag, so she is drawn right of where she was.
+        var after = app.WaitUntil(() => app.Where("player") ?? throw new InvalidOperationException("no runner"),
+            p => p.World.X is > 2.2f and < 2.8f, 10, "she did not reach the right lane");
         var shotAfter = app.Shot("run-after-swipe");
 
         Assert.InRange(after.World.X, 2.2f, 2.8f);

@@ -28,6 +28,36 @@ public class BoxTests
         return host;
     }
 
+    /// <summary>The icon a player reads the gain by: a key, a board, or coins.</summary>
+    private static string IconOfGain(Balances gain)
+    {
+        Assert.True(gain.Coins > 0 || gain.Boards > 0 || gain.Keys > 0, $"the box paid nothing: {gain}");
+        return gain.Keys > 0 ? "key" : gain.Boards > 0 ? "board" : "coin";
+    }
+
+    [Fact]
+    public void Every_opened_box_shows_the_icon_of_what_it_paid_and_each_icon_comes_up()
+    {
+        using var host = ShopBox(seed: 3);
+        var seen = new HashSet<string>();
+        for (int box = 0; box < 60 && seen.Count < 3; box++)
+        {
+            var before = Balances.Now;
+            Assert.True(host.Click("boxbody"));
+            host.RunFor(0.5f);
+            var icon = Obj(host, "boxrewardicon").GetComponent<Image>()!.Icon ?? "";
+            Assert.Equal(IconOfGain(Balances.Now.Minus(before)), icon);
+            seen.Add(icon);
+            // A box opens again only a while after the last one opened.
+            Assert.True(host.RunUntil(() => Ui.alowopen && Ui.Closebox, 10f));
+            Assert.True(host.Click("panelbox"));
+            Ui.buyitemboxintheshop = true;
+            Ui.openbox();
+            host.Step(2);
+        }
+        Assert.Equal(["board", "coin", "key"], seen.Order());
+    }
+
     [Fact]
     public void Box_rewards_come_from_the_seeded_generator_each_about_a_quarter_and_each_pays_its_table_row()
     {
@@ -127,6 +157,7 @@ public class BoxTests
         Assert.False(prize.ActiveInHierarchy);
         float lidY = lid.Position.Y;
 
+        var unopened = Balances.Now;
         Assert.True(host.Click("boxbody"));
         host.RunFor(0.5f);
         Assert.True(clip.Opened);
@@ -137,7 +168,7 @@ public class BoxTests
         host.Step(3);
         Assert.Equal(still, box.Position);
         Assert.True(prize.ActiveInHierarchy);
-        Assert.Equal(MysteryBoxAnimator.IconFor(Ui.lastboxreward), prize.GetComponent<Image>()!.Icon);
+        Assert.Equal(IconOfGain(Balances.Now.Minus(unopened)), prize.GetComponent<Image>()!.Icon);
 
         // Closed and shown again: the next box starts shut and shaking.
         host.RunFor(2.1f);

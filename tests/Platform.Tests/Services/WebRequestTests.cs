@@ -199,18 +199,51 @@ public class WebRequestTests : IDisposable
         Assert.Equal(0, calls);
     }
 
+    public enum BrokenServer { Garbage, HalfAHeader }
+
     [Theory]
-    [InlineData(HttpRequestError.NameResolutionError, WebResult.DnsError, "DNS")]
-    [InlineData(HttpRequestError.ConnectionError, WebResult.NoConnection, "no connection")]
-    [InlineData(HttpRequestError.SecureConnectionError, WebResult.TransportError, "transport")]
-    [InlineData(HttpRequestError.ResponseEnded, WebResult.TransportError, "transport")]
-    [InlineData(HttpRequestError.InvalidResponse, WebResult.TransportError, "transport")]
-    public void Failures_of_the_http_stack_get_their_own_report(HttpRequestError kind, WebResult expected, string prefix)
+    [InlineData(BrokenServer.Garbage)]
+    [InlineData(BrokenServer.HalfAHeader)]
+    public void A_server_that_breaks_the_protocol_is_reported_as_a_transport_failure(BrokenServer kind)
     {
-        var (result, error) = WebRequest.Classify(new HttpRequestException(kind, "it broke"));
-        Assert.Equal(expected, result);
-        Assert.StartsWith(prefix, error, StringComparison.Ordinal);
-        Assert.Contains("it broke", error, StringComparison.Ordinal);
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        bool answered = false;
+        var answer = new Thread(() =>
+        {
+            try
+            {
+                using var client = listener.AcceptTcpClient();
+                var stream = client.GetStream();
+                stream.ReadExactly(new byte[16]);
+                string reply = kind == BrokenServer.Garbage ? "this is not http at all\r\n\r\n" : "HTTP/1.1 200 OK\r\nContent-Len";
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(reply));
+                answered = true;
+            }
+            catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException) { }
+        }) { IsBackground = true };
+        answer.Start();
+        try
+        {
+            var r = Finish(WebRequest.Get($"http://127.0.0.1:{port}/config", Long, 1024));
+            Assert.Equal(WebResult.TransportError, r.Result);
+            Assert.False(r.Succeeded);
+            Assert.StartsWith("transport: ", r.Error, StringComparison.Ordinal);
+            Assert.Equal(0, r.StatusCode);
+            Assert.True(answer.Join(Long) && answered, "the broken server never answered");
+        }
+        finally { listener.Stop(); }
+    }
+
+    [Fact]
+    public void A_host_name_that_does_not_resolve_is_reported_as_a_dns_failure()
+    {
+        // The .invalid domain never resolves, on any network or none.
+        var r = Finish(WebRequest.Get("http://no-such-host.invalid/config", Long, 1024));
+        Assert.Equal(WebResult.DnsError, r.Result);
+        Assert.False(r.Succeeded);
+        Assert.StartsWith("DNS: ", r.Error, StringComparison.Ordinal);
     }
 
     internal sealed class Fetcher : Behaviour
