@@ -1,4 +1,3 @@
-using Trakway.Game.game;
 using Trakway.Game.scene;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
@@ -18,6 +17,12 @@ public class BoxTests
     }
 
     private static readonly Balances[] Payments = [new(500, 0, 0), new(1000, 0, 0), new(0, 3, 0), new(0, 0, 1)];
+
+    // What the box tells the player for each payment, in the words of the design.
+    private static readonly (Balances Paid, string Text)[] Told =
+    [
+        (new(500, 0, 0), "Get 500 coin"), (new(1000, 0, 0), "Get 1000 coin"), (new(0, 3, 0), "x3 skateboard"), (new(0, 0, 1), "x1 Key revival"),
+    ];
 
     private static GameHost ShopBox(int seed = 1)
     {
@@ -72,8 +77,9 @@ public class BoxTests
                 int r = Ui.lastboxreward;
                 counts[r]++;
                 if (i < 20) firstDraws.Add(r);
-                Assert.Equal(Payments[r], Balances.Now.Minus(before));
-                Assert.Equal(UImanager.BoxRewards[r], Ui.yourrandumitembox!.Content);
+                var paid = Balances.Now.Minus(before);
+                Assert.Equal(Payments[r], paid);
+                Assert.Equal(Told.Single(t => t.Paid == paid).Text, Ui.yourrandumitembox!.Content);
             }
         }
         foreach (int c in counts) Assert.InRange(c / 4000f, 0.22f, 0.28f);

@@ -47,7 +47,8 @@ public class ShopTests
 
         Assert.True(host.Click(tile + "buy"));
 
-        int price = buys ? Store.Getprice(level) : 0;
+        // A purchase takes exactly the price the tile showed.
+        int price = buys ? int.Parse(before, System.Globalization.CultureInfo.InvariantCulture) : 0;
         Assert.Equal(coins - price, Store.Getcoin());
         Assert.Equal(buys ? level + 1 : level, managerdata.GetInt(key));
         Assert.Equal(after, PriceOf(host, tile));
