@@ -3,7 +3,8 @@ using System.Text.Json.Serialization;
 namespace Trakway.Platform.Services;
 
 /// <summary>
-/// Every setting of the services in one place, with its default in code. The data folder comes
+/// Every setting of the services in one place. Defaults come from the game (<see cref="UseDefaults"/>:
+/// its store, promotion apps, ad keyword and ad units) over the engine's own. The data folder comes
 /// from the command line, the environment or the user's data home; the rest from
 /// <c>settings.json</c> in that folder, then from command-line options (see <see cref="Load"/>).
 /// </summary>
