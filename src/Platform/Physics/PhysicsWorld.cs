@@ -42,12 +42,20 @@ public sealed partial class PhysicsWorld : IDisposable
             NarrowPhaseFilter = null,
             // A swept contact lets the body close the whole gap, so it comes to rest on the surface.
             CcdRelaxationFactor = 1f,
+            // One discovery pass: it finds the first surface a swept body meets in the step. Later
+            // passes look for a second surface met after that one's impulse within the same step,
+            // which the regular contacts of the next step meet as well; while the runner stands on
+            // the ground they re-swept against it every step and were most of the step's cost.
+            CcdIterations = SweptPasses,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = KeepPair;
         ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
     }
+
+    /// <summary>Swept-contact discovery passes per step.</summary>
+    internal const int SweptPasses = 1;
 
     /// <summary>Slots of the broadphase's pair set here: the game keeps a few pairs, the physics bench about fifty.</summary>
     internal const int PairSlots = 1024;
