@@ -152,7 +152,11 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncOut();
         GatherContacts();
         Dispatch();
+        StepCount++;
     }
+
+    /// <summary>Steps completed so far.</summary>
+    internal long StepCount { get; private set; }
 
     public void Dispose()
     {
@@ -311,11 +315,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Shapeless static bodies kept for the next static to join; past <see cref="SpareStaticBodies"/>
     /// a parked collider's body leaves the world, so the world holds about what is in play and a
-    /// pattern coming back (or a coin shown again) takes a body without allocating one.
+    /// pattern coming back (or a coin laid again) takes a body without allocating one. A flight
+    /// lays a few hundred coins at once and the volume behind takes them again, so the spares
+    /// cover that swing; shapeless and asleep, they cost the step nothing.
     /// </summary>
     private readonly Stack<RigidBody> spareStatics = new(SpareStaticBodies);
 
-    internal const int SpareStaticBodies = 64;
+    internal const int SpareStaticBodies = 512;
 
     private RigidBody CreateStaticBody(Collider c)
     {
