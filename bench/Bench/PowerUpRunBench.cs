@@ -35,15 +35,7 @@ internal sealed class PowerUpRunBench : IBench
             int counted = 0;
             while (Playermuving.isplay && frames < 6000)
             {
-                if (!Manageritem.baycoin && !Manageritem.baylongcoin && runner.allowcall && !runner.delayleftright)
-                {
-                    if (longNext) runner.Getbaycao();
-                    else runner.Getbay();
-                    if (!Manageritem.hutcoin) runner.TakeMagnet();
-                    if (!Manageritem.x2coin) runner.Getx2coin();
-                    longNext = !longNext;
-                    flights++;
-                }
+                if (KeepFlying(runner, ref longNext)) flights++;
                 long t0 = Stopwatch.GetTimestamp();
                 host.Engine.Frame(1f / 60f);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
@@ -56,5 +48,55 @@ internal sealed class PowerUpRunBench : IBench
         if (frames == 0) return;
         Console.WriteLine($"logic + physics per frame: {Stats.Summary([.. times])}");
         Console.WriteLine($"allocated {bytes / (double)frames:F1} B per frame");
+        Steady();
+    }
+
+    /// <summary>Starts the next flight (with magnet and double coins) once the last has ended; true when it did.</summary>
+    private static bool KeepFlying(Playermuving runner, ref bool longNext)
+    {
+        if (Manageritem.baycoin || Manageritem.baylongcoin || !runner.allowcall || runner.delayleftright) return false;
+        if (longNext) runner.Getbaycao();
+        else runner.Getbay();
+        if (!Manageritem.hutcoin) runner.TakeMagnet();
+        if (!Manageritem.x2coin) runner.Getx2coin();
+        longNext = !longNext;
+        return true;
+    }
+
+    /// <summary>
+    /// One run kept in the air for two minutes: the second minute, once the copies of coins, items
+    /// and bursts the run needs exist, is steady play, and shows what a frame of it allocates.
+    /// </summary>
+    private static void Steady()
+    {
+        const int Warm = 3600, Measured = 3600;
+        using var host = GameHost.Start(new GameHostOptions { Scene = MainScene.Name, Seed = 1, RegisterScenes = MainScene.Register });
+        host.Step(1);
+        managerdata.SetInt("hd", 1);
+        if (!host.RunUntil(() => UImanager.uimanager.panelmain!.ActiveInHierarchy, 30f)) { Console.WriteLine("menu never opened"); return; }
+        host.Click("btnplay");
+        host.RunFor(4f);
+        var runner = Playermuving.player;
+        bool longNext = false;
+        int frames = 0;
+        for (; frames < Warm && Playermuving.isplay; frames++)
+        {
+            KeepFlying(runner, ref longNext);
+            host.Step(1);
+        }
+        int coins0 = UImanager.coin;
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var times = new List<double>(Measured);
+        for (int i = 0; i < Measured && Playermuving.isplay; i++)
+        {
+            KeepFlying(runner, ref longNext);
+            long t0 = Stopwatch.GetTimestamp();
+            host.Engine.Frame(1f / 60f);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        if (times.Count == 0) { Console.WriteLine("steady: the run ended during the first minute"); return; }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        Console.WriteLine($"steady (second minute of one run in the air, {UImanager.coin - coins0} coins taken): {Stats.Summary([.. times])}, " +
+                          $"allocated {bytes / (double)times.Count:F1} B per frame");
     }
 }

@@ -70,7 +70,10 @@ public sealed partial class Engine : IDisposable
             var o = objects[i];
             if (o.Transform.Parent == null && !o.SurvivesLoad && !o.Destroyed) QueueDestroy(o);
         }
+        keepCopies = false;
         FlushDestroys();
+        keepCopies = true;
+        DropKeptCopies();
         delayedDestroys.Clear();
         SceneManager.ActiveScene = name;
         BeginBuild();
@@ -117,7 +120,9 @@ public sealed partial class Engine : IDisposable
         if (Current != this) return;
         for (int i = 0; i < objects.Count; i++)
             if (!objects[i].Destroyed && objects[i].Transform.Parent == null) QueueDestroy(objects[i]);
+        keepCopies = false;
         FlushDestroys();
+        DropKeptCopies();
         Physics.Dispose();
         State.Engine = null;
     }
@@ -250,7 +255,8 @@ public sealed partial class Engine : IDisposable
             componentDestroyQueue.Clear();
             // Callbacks may destroy more; take them in the next pass.
             int n = destroyQueue.Count;
-            for (int i = 0; i < n; i++) DestroyTree(destroyQueue[i], root: true);
+            for (int i = 0; i < n; i++)
+                if (!TryKeep(destroyQueue[i])) DestroyTree(destroyQueue[i], root: true);
             destroyQueue.RemoveRange(0, n);
             needsCompact = true;
         }

@@ -14,6 +14,9 @@ public sealed class GameObject
     internal bool SurvivesLoad;
     internal int Id;
 
+    /// <summary>Set on the root of a copy of a reusable template.</summary>
+    internal Engine.ReuseRecord? Reuse;
+
     public GameObject(string name = "GameObject")
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running: start a host before creating objects.");
@@ -34,6 +37,10 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => ActiveInHierarchyCached;
     public bool IsDestroyed => Destroyed;
+
+    /// <summary>Number of this object's life: a copy of a reusable template handed out again gets a new one.</summary>
+    public int InstanceId => Id;
+
     internal List<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -45,6 +52,8 @@ public sealed class GameObject
         activeSelf = value;
         Engine.RefreshHierarchy(this);
     }
+
+    internal void RestoreActiveSelf(bool value) => activeSelf = value;
 
     public T AddComponent<T>() where T : Component, new()
     {

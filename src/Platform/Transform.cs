@@ -158,6 +158,13 @@ public sealed class Transform : Component
     /// <summary>Direct child by name, or a path of names separated by '/'. Inactive children count.</summary>
     public Transform? Find(string path)
     {
+        // A single name is looked up without splitting (coins and items look up a child as they start).
+        if (!path.Contains('/'))
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Name == path) return children[i];
+            return null;
+        }
         var t = this;
         foreach (var part in path.Split('/'))
         {

@@ -105,7 +105,11 @@ public static partial class PlayerScene
         var chime = root.AddComponent<AudioSource>();
         chime.Clip = CoinChime;
         root.AddComponent<effectcoin>();
-    });
+    })
+    {
+        // One per coin taken.
+        Reusable = true,
+    };
 
     private static void Guard(GameObject runner)
     {

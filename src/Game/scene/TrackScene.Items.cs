@@ -53,7 +53,11 @@ public static partial class TrackScene
         var check = root.AddComponent<Chekdestroi>();
         check.Enabled = false;
         root.AddComponent<coin>().rotaychidcoimian = mark.GameObject;
-    });
+    })
+    {
+        // Hundreds are laid and taken or left behind in a run.
+        Reusable = true,
+    };
 
     /// <summary>One item template: its tag, a trigger sphere and the model "conitem", which turns about the vertical.</summary>
     private static Prefab Item(string name, string tag, Action<Transform> model) => new(name, root =>
@@ -71,7 +75,10 @@ public static partial class TrackScene
         Part(root.Transform, "halo", Meshes.Prism(16), new Vector3(0f, -0.62f, 0f), new Vector3(1.1f, 0.04f, 1.1f), Color.Rgb(255, 255, 220), 0.7f).GameObject.SetActive(false);
         con.SetActive(false);
         root.AddComponent<Intheitem>().Enabled = false;
-    });
+    })
+    {
+        Reusable = true,
+    };
 
     public static Prefab MagnetItem => Item("makeitemhutcoin", Tags.Magnet, t =>
     {

@@ -26,6 +26,8 @@ public partial class Chekdestroi : Behaviour
 
     protected override void Start()
     {
+        // A reused coin starts its pull afresh.
+        speed = PullSpeed;
         if (Tag != Tags.Coin) return;
         coin = Transform.Find("Coincon")?.GameObject;
         rotaychidcoi = false;

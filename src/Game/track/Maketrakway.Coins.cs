@@ -171,7 +171,24 @@ public partial class Maketrakway
         if (template == null) return null;
         var item = Instantiate(template, tranformitem, Transform.Rotation);
         ManagerAllitem.Add(item);
+        itemLives.Add(item.InstanceId);
         return item;
+    }
+
+    // The life each ManagerAllitem entry was listed in: an item taken and laid again in a trail
+    // (never listed) is the same object in a new life, and the clean-up leaves it.
+    private readonly List<int> itemLives = new(64);
+
+    private void DestroyListedItems()
+    {
+        for (int i = 0; i < ManagerAllitem.Count; i++)
+        {
+            var item = ManagerAllitem[i];
+            if (i < itemLives.Count && item.InstanceId != itemLives[i]) continue;
+            Destroy(item);
+        }
+        ManagerAllitem.Clear();
+        itemLives.Clear();
     }
 
     /// <summary>The coin and item layout of pattern <paramref name="map"/>, from the z of its first object.</summary>

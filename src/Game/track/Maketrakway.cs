@@ -286,8 +286,7 @@ public partial class Maketrakway : Behaviour
         yield return null;
         for (int i = 0; i < ManagerAllcoin.Count; i++) Destroy(ManagerAllcoin[i]);
         ManagerAllcoin.Clear();
-        for (int i = 0; i < ManagerAllitem.Count; i++) Destroy(ManagerAllitem[i]);
-        ManagerAllitem.Clear();
+        DestroyListedItems();
         if (Dontrandum)
         {
             Dontrandum = false;

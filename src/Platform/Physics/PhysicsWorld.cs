@@ -42,12 +42,20 @@ public sealed partial class PhysicsWorld : IDisposable
             NarrowPhaseFilter = null,
             // A swept contact lets the body close the whole gap, so it comes to rest on the surface.
             CcdRelaxationFactor = 1f,
+            // One discovery pass: it finds the first surface a swept body meets in the step. Later
+            // passes look for a second surface met after that one's impulse within the same step,
+            // which the regular contacts of the next step meet as well; while the runner stands on
+            // the ground they re-swept against it every step and were most of the step's cost.
+            CcdIterations = SweptPasses,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = KeepPair;
         ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
     }
+
+    /// <summary>Swept-contact discovery passes per step.</summary>
+    internal const int SweptPasses = 1;
 
     /// <summary>Slots of the broadphase's pair set here: the game keeps a few pairs, the physics bench about fifty.</summary>
     internal const int PairSlots = 1024;
@@ -144,7 +152,11 @@ public sealed partial class PhysicsWorld : IDisposable
         SyncOut();
         GatherContacts();
         Dispatch();
+        StepCount++;
     }
+
+    /// <summary>Steps completed so far.</summary>
+    internal long StepCount { get; private set; }
 
     public void Dispose()
     {
@@ -303,11 +315,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// Shapeless static bodies kept for the next static to join; past <see cref="SpareStaticBodies"/>
     /// a parked collider's body leaves the world, so the world holds about what is in play and a
-    /// pattern coming back (or a coin shown again) takes a body without allocating one.
+    /// pattern coming back (or a coin laid again) takes a body without allocating one. A flight
+    /// lays a few hundred coins at once and the volume behind takes them again, so the spares
+    /// cover that swing; shapeless and asleep, they cost the step nothing.
     /// </summary>
     private readonly Stack<RigidBody> spareStatics = new(SpareStaticBodies);
 
-    internal const int SpareStaticBodies = 64;
+    internal const int SpareStaticBodies = 512;
 
     private RigidBody CreateStaticBody(Collider c)
     {

@@ -36,7 +36,8 @@ public class WorldCostTests
         using var host = Track.Host();
         Track.Ground();
         var pattern = new GameObject("pattern");
-        const int Barriers = 100;
+        // More than the spare bodies, so some leave the world.
+        const int Barriers = PhysicsWorld.SpareStaticBodies + 100;
         for (int i = 0; i < Barriers; i++)
             Track.Box("barrier", new Vector3(0f, 1f, 60f + i * 3f), new Vector3(3f, 2f, 1f), tag: "die", parent: pattern.Transform);
         var runner = Track.Runner();
