@@ -82,6 +82,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        State.Input.Recorder?.Paused(paused);
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {

@@ -46,6 +46,9 @@ internal sealed class EngineState
     internal int ScreenHeight = EngineOptions.DefaultScreenHeight;
     internal bool NeverSleep;
 
+    /// <summary>True while <see cref="Platform.Engine.Frame"/> runs: what changes the game outside it came from a host.</summary>
+    internal bool InFrame;
+
     internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> MainThreadWork = new();
     internal readonly Stack<Wait> WaitPool = new();
 
