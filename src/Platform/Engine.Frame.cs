@@ -14,7 +14,7 @@ public sealed partial class Engine
     public void Frame(float realDelta)
     {
         float unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, Time.MaxFrameTime);
-        State.InFrame = true;
+        State.GameCode++;
         Time.Frames++;
         Time.UnscaledFrameDelta = unscaled;
         Time.FrameDelta = unscaled * Time.TimeScale;
@@ -53,7 +53,7 @@ public sealed partial class Engine
         RunDelayedDestroys();
         if (SceneManager.Pending is { } scene) LoadScene(scene);
         Input.EndFrame();
-        State.InFrame = false;
+        State.GameCode--;
     }
 
     private void FixedStep(float step)

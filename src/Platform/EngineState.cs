@@ -46,8 +46,11 @@ internal sealed class EngineState
     internal int ScreenHeight = EngineOptions.DefaultScreenHeight;
     internal bool NeverSleep;
 
-    /// <summary>True while <see cref="Platform.Engine.Frame"/> runs: what changes the game outside it came from a host.</summary>
-    internal bool InFrame;
+    /// <summary>
+    /// Above 0 while the engine runs game code (a frame, a scene load, a pause notice): a change
+    /// made while it is 0 came from a host, outside the game.
+    /// </summary>
+    internal int GameCode;
 
     internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> MainThreadWork = new();
     internal readonly Stack<Wait> WaitPool = new();

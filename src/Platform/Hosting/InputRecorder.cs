@@ -59,7 +59,7 @@ public sealed class InputRecorder : IDisposable
         {
             var s = EngineState.Current;
             // What a clicked button's handler does follows from the click on replay.
-            return s.InFrame || s.Input.Recorder is not { clicking: false } r ? null : r;
+            return s.GameCode > 0 || s.Input.Recorder is not { clicking: false } r ? null : r;
         }
     }
 
