@@ -58,7 +58,7 @@ internal static class Replay
         try { return InputRecording.Load(path, RunState.GameVersion); }
         catch (RecordingException ex)
         {
-            error.WriteLine($"trakway-dasher: cannot replay {DesktopHost.Shorten(path)}: {ex.Message}.");
+            error.WriteLine($"trakway-dasher: cannot replay {DesktopHost.Shorten(path, 240)}: {ex.Message}.");
             return null;
         }
     }
@@ -96,7 +96,7 @@ internal static class Replay
         var h = recording.Header;
         if (h.Scene != MainScene.Name)
         {
-            Console.Error.WriteLine($"trakway-dasher: cannot replay {DesktopHost.Shorten(path)} headless: its scene '{DesktopHost.Shorten(h.Scene)}' plays only in the window.");
+            Console.Error.WriteLine($"trakway-dasher: cannot replay {DesktopHost.Shorten(path, 240)} headless: its scene '{DesktopHost.Shorten(h.Scene)}' plays only in the window.");
             return ExitCode.ReplayRefused;
         }
         var clock = Stopwatch.StartNew();

@@ -15,6 +15,8 @@ public sealed class InputRecording
     /// <summary>Largest file read, in bytes: a longer run is not a recording this build wrote.</summary>
     public const long MaxBytes = 512L * 1024 * 1024;
 
+    private static ReadOnlySpan<byte> FormatPrefix => "{\"format\":\"trakway-dasher-input\""u8;
+
     internal const ulong ChecksumStart = 14695981039346656037UL;
     private const ulong ChecksumPrime = 1099511628211UL;
 
@@ -73,7 +75,12 @@ public sealed class InputRecording
         var headerBytes = headerEnd < 0 ? bytes : bytes[..headerEnd];
         JsonElement root;
         try { root = ParseLine(headerBytes); }
-        catch (JsonException) { throw new RecordingException(RecordingProblem.NotARecording, "its first line is not a recording's header"); }
+        catch (JsonException)
+        {
+            if (headerEnd < 0 && bytes.StartsWith(FormatPrefix))
+                throw new RecordingException(RecordingProblem.Truncated, "it ends inside its header, with no closing record");
+            throw new RecordingException(RecordingProblem.NotARecording, "its first line is not a recording's header");
+        }
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != RecordingHeader.FormatName)
             throw new RecordingException(RecordingProblem.NotARecording, $"it is not a recording of this game (its first line names no \"{RecordingHeader.FormatName}\" format)");
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v))

@@ -38,7 +38,7 @@ public class InputRecordingRefusalTests
         { "another format version", f => f.Replace("\"version\":1,", "\"version\":2,", StringComparison.Ordinal), RecordingProblem.WrongVersion, "format version 2" },
         { "another game version", f => f.Replace(Game, "test-game 0.9", StringComparison.Ordinal), RecordingProblem.WrongVersion, "game version 'test-game 0.9'" },
         { "the header only", f => f[..(f.IndexOf('\n') + 1)], RecordingProblem.Truncated, "no closing record" },
-        { "the header cut", f => f[..(f.IndexOf('\n') / 2)], RecordingProblem.NotARecording, "first line" },
+        { "the header cut", f => f[..(f.IndexOf('\n') / 2)], RecordingProblem.Truncated, "ends inside its header" },
         { "no closing record", f => Join(LinesOf(f)[..^1]), RecordingProblem.Truncated, "no closing record" },
         { "cut inside the closing record", f => f[..(f.Length - 20)], RecordingProblem.Truncated, "ends inside line" },
         { "cut inside an event", f => f[..(f.IndexOf(EventLine(f), StringComparison.Ordinal) + 12)], RecordingProblem.Truncated, "ends inside line" },
