@@ -57,6 +57,12 @@ public sealed class InputPlayback
                 if (button != null) button.Click();
                 else Log.Warning($"The recording clicks '{e.Text}', which is not on screen: the replay has left the recorded run.");
                 break;
+            case InputRecording.EntryKind.Send:
+                var target = engine.FindObject(e.Text!, includeInactive: false);
+                if (target != null) target.SendMessage(e.Value!);
+                else Log.Warning($"The recording sends '{e.Value}' to '{e.Text}', which is not there: the replay has left the recorded run.");
+                break;
+            case InputRecording.EntryKind.Scene: SceneManager.LoadScene(e.Text!); break;
             case InputRecording.EntryKind.SetInt: Preferences.SetInt(e.Text!, e.A); break;
             case InputRecording.EntryKind.SetText: Preferences.SetString(e.Text!, e.Value!); break;
             case InputRecording.EntryKind.Delete: Preferences.DeleteKey(e.Text!); break;

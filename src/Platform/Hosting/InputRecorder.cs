@@ -8,7 +8,7 @@ namespace Trakway.Platform.Hosting;
 /// Writes a run down as it is played, at the engine's input edge: each frame's real time (runs
 /// of equal times as one line), the input events with the number of the frame that consumed
 /// them, screen-size changes, focus pauses and resumes, and what a host changed between frames
-/// (a button it clicked, a preference it wrote). Lines gather in a buffer that reaches the
+/// (a button it clicked, a message it sent, a scene it asked for, a preference it wrote). Lines gather in a buffer that reaches the
 /// stream in chunks, so a recorded frame allocates nothing. <see cref="Finish"/> ends the file
 /// with the closing record; a file without it is refused as truncated.
 /// </summary>
@@ -159,6 +159,30 @@ public sealed class InputRecorder : IDisposable
         clicking = true;
         try { clicked = click(); }
         finally { clicking = false; }
+    }
+
+    /// <summary>A host sends a message to an object's behaviours between frames: recorded, and what they write is not.</summary>
+    internal void Send(string objectName, string method, Action deliver)
+    {
+        if (!finished)
+        {
+            Open(NextFrame);
+            json.WriteString("send", objectName);
+            json.WriteString("method", method);
+            Close();
+        }
+        clicking = true;
+        try { deliver(); }
+        finally { clicking = false; }
+    }
+
+    /// <summary>A host asks for another scene between frames.</summary>
+    internal void Scene(string name)
+    {
+        if (finished) return;
+        Open(NextFrame);
+        json.WriteString("scene", name);
+        Close();
     }
 
     internal void StoreWrite(string key, PrefValue value)

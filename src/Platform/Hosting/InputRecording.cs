@@ -20,7 +20,7 @@ public sealed class InputRecording
     internal const ulong ChecksumStart = 14695981039346656037UL;
     private const ulong ChecksumPrime = 1099511628211UL;
 
-    internal enum EntryKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Screen, Pause, Click, SetInt, SetText, Delete, Clear }
+    internal enum EntryKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Screen, Pause, Click, Send, Scene, SetInt, SetText, Delete, Clear }
 
     internal readonly record struct Entry(int Frame, EntryKind Kind, float X, float Y, int A, int B, string? Text, string? Value);
 
@@ -216,6 +216,8 @@ public sealed class InputRecording
         }
         if (e.TryGetProperty("pause", out var pause)) return new Entry(frame, EntryKind.Pause, 0, 0, pause.GetBoolean() ? 1 : 0, 0, null, null);
         if (e.TryGetProperty("click", out var click)) return new Entry(frame, EntryKind.Click, 0, 0, 0, 0, click.GetString() ?? "", null);
+        if (e.TryGetProperty("send", out var send)) return new Entry(frame, EntryKind.Send, 0, 0, 0, 0, send.GetString() ?? "", e.GetProperty("method").GetString() ?? "");
+        if (e.TryGetProperty("scene", out var scene)) return new Entry(frame, EntryKind.Scene, 0, 0, 0, 0, scene.GetString() ?? "", null);
         if (e.TryGetProperty("set", out var set))
         {
             string key = set.GetString() ?? "";

@@ -38,6 +38,12 @@ public class InputRecordingTests
         }
     }
 
+    /// <summary>Takes a message by name and keeps a count in the store.</summary>
+    private sealed class Counter : Behaviour
+    {
+        public void Bump() => Preferences.SetInt("bumps", Preferences.GetInt("bumps") + 1);
+    }
+
     private static RecordingHeader Header => new() { Game = Game, Seed = 7, Scene = "" };
 
     private static GameHost Host(Action<GameHost>? configure = null, int seed = 7)
@@ -174,13 +180,14 @@ public class InputRecordingTests
     }
 
     [Fact]
-    public void A_button_a_host_clicks_between_frames_is_clicked_again_and_what_its_handler_writes_is_not_recorded()
+    public void Buttons_clicked_and_messages_sent_by_a_host_between_frames_come_again_and_what_they_write_is_not_recorded()
     {
         int clicks = 0;
         void Build()
         {
             var b = new GameObject("btn").AddComponent<Button>();
             b.OnClick = () => { clicks++; Preferences.SetInt("coins", Preferences.GetInt("coins") + 5); };
+            new GameObject("counter").AddComponent<Counter>();
         }
         var file = new MemoryStream();
         InputRecorder? recorder = null;
@@ -192,11 +199,13 @@ public class InputRecordingTests
             Assert.True(host.Click("btn"));
             Assert.True(host.Click("btn"));
             Assert.False(host.Click("missing"));
+            host.Find("counter")!.SendMessage("Bump");
             host.Step(1);
+            Assert.Equal(1, Preferences.GetInt("bumps"));
             hash = StateHash.Of(host.Engine);
             recorder!.Finish(hash);
         }
-        Assert.Equal(["3 click", "4 click"], Fed(file.ToArray()));
+        Assert.Equal(["3 click", "4 click", "6 send,method"], Fed(file.ToArray()));
 
         var recording = InputRecording.Parse(file.ToArray(), Game);
         clicks = 0;
@@ -206,6 +215,7 @@ public class InputRecordingTests
         while (!playback.Done) again.Engine.Frame(playback.Next(again.Engine));
         Assert.Equal(2, clicks);
         Assert.Equal(10, Preferences.GetInt("coins"));
+        Assert.Equal(1, Preferences.GetInt("bumps"));
         Assert.Equal(hash, StateHash.Of(again.Engine));
     }
 
