@@ -159,6 +159,7 @@ internal static class Replay
             simulated += dt;
             host.Engine.Frame(dt);
         }
+        playback.Finish(host.Engine);
         ulong hash = RunState.Hash(host.Engine);
         var figures = RunState.Figures();
         clock.Stop();
@@ -251,7 +252,11 @@ internal static class Replay
                 FrameSource = engine => playback.Done ? null : playback.Next(engine),
                 Ended = engine =>
                 {
-                    if (playback.Done) code = Compare(recording, RunState.Hash(engine), RunState.Figures(), output);
+                    if (playback.Done)
+                    {
+                        playback.Finish(engine);
+                        code = Compare(recording, RunState.Hash(engine), RunState.Figures(), output);
+                    }
                     else output.WriteLine($"replay stopped at frame {playback.Played} of {recording.FrameCount}: not compared");
                 },
             }, output);

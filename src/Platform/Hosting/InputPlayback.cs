@@ -38,6 +38,21 @@ public sealed class InputPlayback
         return recording.FrameTimes[next++ - 1];
     }
 
+    /// <summary>
+    /// After the last frame: feeds what a host did after it and before the recording's final hash
+    /// was taken (a preference written at the end), so the state is the one that was hashed.
+    /// </summary>
+    public void Finish(Engine engine)
+    {
+        if (!Done) throw new InvalidOperationException("The recording still has frames to play.");
+        var entries = recording.Entries;
+        while (entry < entries.Length)
+        {
+            Apply(engine, entries[entry]);
+            entry++;
+        }
+    }
+
     private static void Apply(Engine engine, in InputRecording.Entry e)
     {
         switch (e.Kind)

@@ -166,7 +166,8 @@ public sealed class InputRecording
             throw new RecordingException(RecordingProblem.Damaged, "its content does not match the checksum of its closing record");
         if (frames != times.Count)
             throw new RecordingException(RecordingProblem.Damaged, $"its closing record counts {frames} frames, its frame times {times.Count}");
-        if (lastEntryFrame > frames)
+        // What a host did after the last frame (and before the final hash) is kept for the frame after it.
+        if (lastEntryFrame > frames + 1)
             throw new RecordingException(RecordingProblem.Damaged, $"it feeds frame {lastEntryFrame} of a run of {frames}");
         return new InputRecording(header, times.ToArray(), entries.ToArray(), hash, figures);
     }

@@ -80,6 +80,7 @@ public class InputRecordingTests
         var probe = new GameObject("probe").AddComponent<Probe>();
         var playback = new InputPlayback(recording);
         while (!playback.Done) host.Engine.Frame(playback.Next(host.Engine));
+        playback.Finish(host.Engine);
         return (probe.Seen, StateHash.Of(host.Engine));
     }
 
@@ -164,6 +165,8 @@ public class InputRecordingTests
             host.Engine.Frame(0.2f);
             Preferences.DeleteKey("coins");
             host.Step(3);
+            // After the last frame, before the hash.
+            Preferences.SetInt("best", 99);
         }, pusher: true, before: () => { Preferences.SetInt("coins", 12); Preferences.SetString("name", "saved"); });
 
         Assert.Contains(seen, s => s.Contains("left=TrueTrueFalse", StringComparison.Ordinal));
