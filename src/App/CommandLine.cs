@@ -43,7 +43,8 @@ internal static class CommandLine
           -h, --help          this text
         exit codes: 0 done, 1 unknown scene, 2 no display, 3 no window, 4 already running with
         that data folder, 64 wrong command line, 65 a recording refused (another version, not
-        a recording, truncated or damaged), 66 a recording that cannot be opened, 67 a replay
+        a recording, truncated or damaged), 66 a recording that cannot be opened or
+        written, 67 a replay
         that ends in another state than its recording, 70 a headless run stopped, 129/130/143 ended by
         SIGHUP/SIGINT/SIGTERM
         """;

@@ -122,12 +122,13 @@ internal static class Replay
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitCode.Usage;
         }
+        if (OpenForRecording(path) is not { } file) return ExitCode.ReplayMissing;
         output.WriteLine($"seed {plan.Seed}");
         InputRecorder? recorder = null;
         try
         {
             var summary = Simulator.Run(plan.Seed, plan.Seconds,
-                configure: host => recorder = InputRecorder.Start(path, Header(plan.Seed, MainScene.Name, host.Options.Online)),
+                configure: host => recorder = InputRecorder.Start(file, Header(plan.Seed, MainScene.Name, host.Options.Online)),
                 finish: host => recorder!.Finish(RunState.Hash(host.Engine), RunState.Figures()));
             output.WriteLine($"run 1, {summary}");
             output.WriteLine($"recorded {recorder!.Frames} frames to {DesktopHost.Shorten(path)}");
@@ -146,6 +147,18 @@ internal static class Replay
         finally
         {
             recorder?.Dispose();
+            file.Dispose();
+        }
+    }
+
+    /// <summary>The file to record into, made before the run starts; null (and a message) when it cannot be.</summary>
+    private static FileStream? OpenForRecording(string path)
+    {
+        try { return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"trakway-dasher: cannot record to {DesktopHost.Shorten(path, 240)}: {ex.Message}");
+            return null;
         }
     }
 
@@ -183,6 +196,8 @@ internal static class Replay
         var (options, error) = settings.ArgumentError != null ? (null, settings.ArgumentError) : CommandLine.Parse([.. settings.UnusedArguments]);
         if (options == null) return Usage(error);
         FixOutside(settings);
+        if (OpenForRecording(path) is not { } file) return ExitCode.ReplayMissing;
+        using var recording = file;
         using var instance = InstanceLock.TryTake(settings.DataFolder);
         if (instance == null)
         {
@@ -200,7 +215,7 @@ internal static class Replay
             {
                 DataFolder = settings.DataFolder,
                 EngineTimedAudio = true,
-                Started = _ => recorder = InputRecorder.Start(path, Header(options.Seed, options.Scene, online)),
+                Started = _ => recorder = InputRecorder.Start(file, Header(options.Seed, options.Scene, online)),
                 Ended = engine =>
                 {
                     recorder!.Finish(RunState.Hash(engine), RunState.Figures());

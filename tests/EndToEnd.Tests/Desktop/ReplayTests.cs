@@ -255,6 +255,16 @@ public sealed class ReplayRefusalTests : IClassFixture<ReplayRefusalTests.Record
         Assert.Contains("there is no such file", r.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_recording_that_cannot_be_written_is_refused_before_the_run()
+    {
+        string path = Path.Combine(recorded.Folder, "no-such-folder", "run.jsonl");
+        var r = await HeadlessApp.Run("--headless", "--record", path, "--seconds", "5");
+        Assert.Equal(ExitCode.ReplayMissing, r.Code);
+        Assert.Contains($"cannot record to {path}: ", r.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("run 1", r.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--replay", "--replay needs a file")]
     [InlineData("--record a.jsonl --replay b.jsonl", "cannot go together")]
