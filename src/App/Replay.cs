@@ -101,14 +101,19 @@ internal static class Replay
         }
         var clock = Stopwatch.StartNew();
         var settings = h.Settings;
+        InputPlayback? playback = null;
         using var host = GameHost.Start(new GameHostOptions
         {
             Scene = h.Scene, Seed = h.Seed, ScreenWidth = h.ScreenWidth, ScreenHeight = h.ScreenHeight,
             RegisterScenes = MainScene.Register, Settings = settings, Online = h.Online,
-            // The saved progress of the recording, in the host's fresh data folder, before the scene loads.
-            Configure = _ => h.RestoreStore(),
+            // The saved progress of the recording, in the host's fresh data folder, and the web off, before the scene loads.
+            Configure = _ =>
+            {
+                h.RestoreStore();
+                playback = new InputPlayback(recording);
+            },
         });
-        return Play(recording, host, output, clock);
+        return Play(playback!, host, output, clock);
     }
 
     /// <summary><c>--headless --record FILE --seconds S [--seed N]</c>: one simulated run, written down as it goes.</summary>
@@ -162,9 +167,9 @@ internal static class Replay
         }
     }
 
-    private static int Play(InputRecording recording, GameHost host, TextWriter output, Stopwatch clock)
+    private static int Play(InputPlayback playback, GameHost host, TextWriter output, Stopwatch clock)
     {
-        var playback = new InputPlayback(recording);
+        var recording = playback.Recording;
         double simulated = 0;
         while (!playback.Done)
         {

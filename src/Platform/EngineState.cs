@@ -52,6 +52,12 @@ internal sealed class EngineState
     /// </summary>
     internal int GameCode;
 
+    /// <summary>
+    /// True in a recorded or replayed run: every web request fails at once, in the next frame, so
+    /// that no answer arrives at a frame the wall clock chose.
+    /// </summary>
+    internal bool WebOffline;
+
     internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> MainThreadWork = new();
     internal readonly Stack<Wait> WaitPool = new();
 

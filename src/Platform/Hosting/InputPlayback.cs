@@ -15,7 +15,12 @@ public sealed class InputPlayback
     private int next = 1;
     private int entry;
 
-    public InputPlayback(InputRecording recording) => this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
+    /// <summary>A playback of <paramref name="recording"/>; from now on the web is off, as it was in the recorded run.</summary>
+    public InputPlayback(InputRecording recording)
+    {
+        this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
+        EngineState.Current.WebOffline = true;
+    }
 
     public InputRecording Recording => recording;
 

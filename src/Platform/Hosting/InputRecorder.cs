@@ -83,6 +83,7 @@ public sealed class InputRecorder : IDisposable
         };
         var recorder = new InputRecorder(output, ownsOutput, full);
         s.Input.Recorder = recorder;
+        s.WebOffline = true;
         return recorder;
     }
 

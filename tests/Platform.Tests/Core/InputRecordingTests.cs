@@ -240,6 +240,19 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void A_recorded_run_never_waits_on_the_web_each_request_fails_in_the_next_frame()
+    {
+        using var host = Host(_ => InputRecorder.Start(new MemoryStream(), Header));
+        // A port nothing listens on: outside a recorded run its failure comes when the system says so.
+        var request = WebRequest.Get("http://127.0.0.1:9/config", TimeSpan.FromSeconds(5), 1024);
+        Assert.False(request.IsDone);
+        host.Step(1);
+        Assert.True(request.IsDone);
+        Assert.Equal(WebResult.NoConnection, request.Result);
+        Assert.Contains("recorded run", request.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_recording_starts_with_the_first_frame()
     {
         using var host = Host();
