@@ -52,19 +52,16 @@ internal static class Replay
         Game = RunState.GameVersion, Seed = seed, Scene = scene, Online = online, Settings = Settings.Current,
     };
 
-    /// <summary>Reads the recording at <paramref name="path"/> or prints why it is refused; null when refused.</summary>
-    public static InputRecording? Load(string path, TextWriter error)
+    /// <summary>Reads the recording at <paramref name="path"/>, or prints why it is refused and gives the exit code for it.</summary>
+    public static (InputRecording? Recording, int Refused) Load(string path, TextWriter error)
     {
-        try { return InputRecording.Load(path, RunState.GameVersion); }
+        try { return (InputRecording.Load(path, RunState.GameVersion), 0); }
         catch (RecordingException ex)
         {
             error.WriteLine($"trakway-dasher: cannot replay {DesktopHost.Shorten(path, 240)}: {ex.Message}.");
-            return null;
+            return (null, ex.Problem == RecordingProblem.Unreadable ? ExitCode.ReplayMissing : ExitCode.ReplayRefused);
         }
     }
-
-    /// <summary>The exit code of a replay that was refused.</summary>
-    public static int Refused(string path) => File.Exists(path) ? ExitCode.ReplayRefused : ExitCode.ReplayMissing;
 
     /// <summary>Compares a finished replay with its recording, prints both, and returns the exit code.</summary>
     public static int Compare(InputRecording recording, ulong hash, IReadOnlyList<KeyValuePair<string, string>> figures, TextWriter output)
@@ -91,8 +88,8 @@ internal static class Replay
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitCode.Usage;
         }
-        var recording = Load(path, Console.Error);
-        if (recording == null) return Refused(path);
+        var (recording, refused) = Load(path, Console.Error);
+        if (recording == null) return refused;
         var h = recording.Header;
         if (h.Scene != MainScene.Name)
         {
@@ -249,8 +246,8 @@ internal static class Replay
         }
         var (options, error) = CommandLine.Parse(rest);
         if (options == null) return Usage(error);
-        var recording = Load(path, Console.Error);
-        if (recording == null) return Refused(path);
+        var (recording, refused) = Load(path, Console.Error);
+        if (recording == null) return refused;
         var h = recording.Header;
         // A fresh folder: the replay starts from the recorded progress and leaves the player's alone.
         string folder = Path.Combine(Path.GetTempPath(), "trakway-replay-" + Guid.NewGuid().ToString("N"));
