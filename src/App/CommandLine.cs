@@ -29,13 +29,23 @@ internal static class CommandLine
                                 quit         save and end the game
           --no-audio          do not open the sound device
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
+          --record FILE       write the run down (seed, settings, saved progress, every input
+                              with its frame) so that --replay plays it again exactly; the web
+                              stays unasked in a recorded run
+          --replay FILE       play a recording back (input from the file; closing the window
+                              stops it) and compare its final state with the recorded one
           --headless          no window and no sound: simulate runs of the game as fast as the
                               machine allows and print a summary of each, with the speed
             --seconds S       simulated seconds of each run (required)
             --runs K          runs one after another, seeds N, N+1, ... (default 1)
+            --record FILE     record the one run (with --seconds, --seed)
+            --replay FILE     replay a recording headless and print its figures and state
           -h, --help          this text
         exit codes: 0 done, 1 unknown scene, 2 no display, 3 no window, 4 already running with
-        that data folder, 64 wrong command line, 70 a headless run stopped, 129/130/143 ended by
+        that data folder, 64 wrong command line, 65 a recording refused (another version, not
+        a recording, truncated or damaged), 66 a recording that cannot be opened or
+        written, 67 a replay
+        that ends in another state than its recording, 70 a headless run stopped, 129/130/143 ended by
         SIGHUP/SIGINT/SIGTERM
         """;
 

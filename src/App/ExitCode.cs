@@ -11,4 +11,13 @@ internal static class ExitCode
 
     /// <summary>A headless run could not go on (the game never reached its menu); BSD's EX_SOFTWARE.</summary>
     public const int SimulationFailed = 70;
+
+    /// <summary>A recording was refused: another version, not a recording, truncated or damaged (BSD's EX_DATAERR).</summary>
+    public const int ReplayRefused = 65;
+
+    /// <summary>The recording to replay, or the file to record into, cannot be opened (BSD's EX_NOINPUT).</summary>
+    public const int ReplayMissing = 66;
+
+    /// <summary>A replay ended in another state than its recording.</summary>
+    public const int ReplayDiffers = 67;
 }

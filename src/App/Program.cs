@@ -21,6 +21,14 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return DesktopHost.ExitOk;
         }
+        var (recorded, recordError) = Replay.Take(normalised);
+        if (recorded == null)
+        {
+            Console.Error.WriteLine("trakway-dasher: " + recordError);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCode.Usage;
+        }
+        if (recorded.RecordPath != null || recorded.ReplayPath != null) return Replay.Launch(recorded, Console.Out);
         if (Headless.Wanted(normalised)) return RunHeadless(normalised);
         var settings = Settings.Load(normalised);
         var (options, error) = settings.ArgumentError != null ? (null, settings.ArgumentError) : CommandLine.Parse([.. settings.UnusedArguments]);

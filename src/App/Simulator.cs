@@ -35,12 +35,16 @@ internal static class Simulator
     /// <summary>Simulated seconds the menu may take to come up before the run counts as failed.</summary>
     private const float MenuTimeout = 30f;
 
-    public static SimSummary Run(int seed, double seconds)
+    /// <summary>
+    /// One run of <paramref name="seconds"/> simulated seconds; <paramref name="configure"/> runs before
+    /// the scene loads and <paramref name="finish"/> after the last frame, while the run still stands.
+    /// </summary>
+    public static SimSummary Run(int seed, double seconds, Action<GameHost>? configure = null, Action<GameHost>? finish = null)
     {
         var clock = Stopwatch.StartNew();
         using var host = GameHost.Start(new GameHostOptions
         {
-            Scene = MainScene.Name, Seed = seed, FrameTime = FrameTime, RegisterScenes = MainScene.Register,
+            Scene = MainScene.Name, Seed = seed, FrameTime = FrameTime, RegisterScenes = MainScene.Register, Configure = configure,
         });
         host.Step(1);
         // A player who has played before: the first-run lesson is not part of a simulated run.
@@ -109,9 +113,8 @@ internal static class Simulator
         bestScore = Math.Max(bestScore, lifeScore);
         coins += lifeCoins;
 
-        ulong hash = StateHash.Of(host.Engine);
-        StateHash.Mix(ref hash, (uint)UImanager.coinmuving);
-        StateHash.Mix(ref hash, (uint)UImanager.coin);
+        ulong hash = RunState.Hash(host.Engine);
+        finish?.Invoke(host);
         long simulated = Time.FrameCount - frames;
         clock.Stop();
         return new SimSummary(seed, simulated * (double)FrameTime, clock.Elapsed.TotalSeconds, simulated,

@@ -14,6 +14,7 @@ public sealed partial class Engine
     public void Frame(float realDelta)
     {
         float unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, Time.MaxFrameTime);
+        State.GameCode++;
         Time.Frames++;
         Time.UnscaledFrameDelta = unscaled;
         Time.FrameDelta = unscaled * Time.TimeScale;
@@ -52,6 +53,7 @@ public sealed partial class Engine
         RunDelayedDestroys();
         if (SceneManager.Pending is { } scene) LoadScene(scene);
         Input.EndFrame();
+        State.GameCode--;
     }
 
     private void FixedStep(float step)

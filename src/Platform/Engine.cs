@@ -77,14 +77,17 @@ public sealed partial class Engine : IDisposable
         delayedDestroys.Clear();
         SceneManager.ActiveScene = name;
         BeginBuild();
+        State.GameCode++;
         try { SceneManager.Builder(name)(); }
         catch (Exception ex) { Log.Error($"Building scene '{name}' failed: {ex}"); }
-        finally { EndBuild(); }
+        finally { EndBuild(); State.GameCode--; }
     }
 
     /// <summary>Tells every live behaviour that the application was paused or resumed.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        State.Input.Recorder?.Paused(paused);
+        State.GameCode++;
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -93,6 +96,7 @@ public sealed partial class Engine : IDisposable
             try { b.OnApplicationPause(paused); }
             catch (Exception ex) { Report(b, nameof(Behaviour.OnApplicationPause), ex); }
         }
+        State.GameCode--;
     }
 
     public GameObject? FindObject(string name, bool includeInactive)

@@ -46,6 +46,18 @@ internal sealed class EngineState
     internal int ScreenHeight = EngineOptions.DefaultScreenHeight;
     internal bool NeverSleep;
 
+    /// <summary>
+    /// Above 0 while the engine runs game code (a frame, a scene load, a pause notice): a change
+    /// made while it is 0 came from a host, outside the game.
+    /// </summary>
+    internal int GameCode;
+
+    /// <summary>
+    /// True in a recorded or replayed run: every web request fails at once, in the next frame, so
+    /// that no answer arrives at a frame the wall clock chose.
+    /// </summary>
+    internal bool WebOffline;
+
     internal readonly System.Collections.Concurrent.ConcurrentQueue<Action> MainThreadWork = new();
     internal readonly Stack<Wait> WaitPool = new();
 

@@ -131,6 +131,17 @@ public sealed class GameObject
     /// <summary>Sends a message to every behaviour of this object with a public or private method named <paramref name="method"/> (no parameters, or one parameter of the argument's type).</summary>
     public void SendMessage(string method, object? argument = null)
     {
+        // A host's message between frames is an input of a recorded run.
+        if (argument == null && Hosting.InputRecorder.Outside is { } recorder)
+        {
+            recorder.Send(Name, method, () => Deliver(method, null));
+            return;
+        }
+        Deliver(method, argument);
+    }
+
+    private void Deliver(string method, object? argument)
+    {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && !b.Destroyed) Engine.Invoker.CallByName(b, method, argument);
     }

@@ -22,6 +22,9 @@ public static class Input
         internal readonly bool[] KeyUp = new bool[KeyCount];
         internal bool PointerHeld, PointerDown, PointerUp;
         internal Vector2 Pointer;
+
+        /// <summary>Writes down every frame's time and the events it consumes, when a run is recorded.</summary>
+        internal Hosting.InputRecorder? Recorder;
     }
 
     private static Devices D => EngineState.Current.Input;
@@ -69,6 +72,8 @@ public static class Input
     {
         var d = D;
         var queue = d.Queue;
+        var recorder = d.Recorder;
+        recorder?.BeginFrame(Time.Frames, Time.UnscaledFrameDelta);
         int used = 0;
         for (; used < queue.Count; used++)
         {
@@ -105,6 +110,7 @@ public static class Input
                     }
             }
             if (stop) break;
+            recorder?.Consumed(Time.Frames, e);
         }
         if (used > 0) queue.RemoveRange(0, used);
     }

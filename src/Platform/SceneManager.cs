@@ -35,6 +35,7 @@ public static class SceneManager
             Log.Error($"Scene '{name}' is not registered.");
             return;
         }
+        Hosting.InputRecorder.Outside?.Scene(name);
         Pending = name;
     }
 

@@ -34,6 +34,7 @@ public static class DesktopHost
         if (!OpenWindow(options, out int exit)) return exit;
 
         var audio = options.Audio ? OpenAudio(stdout) : null;
+        if (options.EngineTimedAudio) Platform.Audio.Audio.Backend = new Platform.Audio.EngineTimedAudio(Platform.Audio.Audio.Backend);
         var previousSink = Log.Sink;
         Log.Sink = e => (e.Level >= LogLevel.Warning ? Console.Error : stdout).WriteLine($"[{e.Level.ToString().ToLowerInvariant()}] {e.Text}");
         Application.Platform = RuntimePlatform.Desktop;
@@ -51,8 +52,10 @@ public static class DesktopHost
                 Console.Error.WriteLine($"Unknown scene '{Shorten(options.Scene)}'.");
                 return ExitUnknownScene;
             }
+            options.Started?.Invoke(engine);
             engine.LoadScene(options.Scene);
             RunLoop(options, engine, scene, ui, audio, stdout, signals);
+            options.Ended?.Invoke(engine);
             if (signals.Requested)
             {
                 Log.Info($"{signals.Name} received: the game quits.");
@@ -148,12 +151,21 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
-            ReadInput(engine, focus, pointer, keyboard, gamepad, h);
-
-            double now = clock.Elapsed.TotalSeconds;
-            double dt = now - last;
-            last = now;
+            double dt;
+            if (options.FrameSource is { } source)
+            {
+                if (source(engine) is not float fed) break;
+                dt = fed;
+                if (w != Screen.Width || h != Screen.Height) Raylib.SetWindowSize(Screen.Width, Screen.Height);
+            }
+            else
+            {
+                if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
+                ReadInput(engine, focus, pointer, keyboard, gamepad, h);
+                double now = clock.Elapsed.TotalSeconds;
+                dt = now - last;
+                last = now;
+            }
             engine.Frame((float)dt);
             audio?.Tick();
 

@@ -33,6 +33,22 @@ public sealed record DesktopOptions
     /// <summary>Draw as fast as possible instead of at the target frame rate (bench).</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Called once the engine exists, before the scene loads (a recorder starts here).</summary>
+    public Action<Engine>? Started { get; init; }
+
+    /// <summary>
+    /// Feeds each frame instead of the devices and the clock (a replay): gives the frame's real
+    /// seconds, or null when there are no more. The window follows the engine's screen size;
+    /// closing it still ends the run.
+    /// </summary>
+    public Func<Engine, float?>? FrameSource { get; init; }
+
+    /// <summary>Called after the last frame while the engine still stands (the loop ended, by itself or by a signal).</summary>
+    public Action<Engine>? Ended { get; init; }
+
+    /// <summary>Sounds end by the engine's clock instead of the device's (recorded and replayed runs).</summary>
+    public bool EngineTimedAudio { get; init; }
+
     /// <summary>Called once per frame after drawing (bench and tests measure through it).</summary>
     public Action<FrameInfo>? AfterFrame { get; init; }
 }

@@ -110,7 +110,9 @@ public sealed class GameHost : IDisposable
     public bool Click(string buttonObjectName)
     {
         var button = Engine.FindObject(buttonObjectName, includeInactive: false)?.GetComponent<Button>();
-        bool clicked = button != null && button.Click();
+        bool clicked = false;
+        if (button != null && InputRecorder.Outside is { } recorder) recorder.Click(buttonObjectName, button.Click, out clicked);
+        else clicked = button != null && button.Click();
         Step(1);
         return clicked;
     }

@@ -4,8 +4,9 @@ namespace Trakway.Platform.Hosting;
 
 /// <summary>
 /// A fingerprint of a running engine: every object's name, activity and world pose, every moving
-/// body's velocity, and the random generator's words. Two runs with one seed and one input give
-/// one hash, in this process or another.
+/// body's place and velocity in the physics world, the random generator's words, and every
+/// preference the store holds. Two runs with one seed and one input give one hash, in this
+/// process or another.
 /// </summary>
 public static class StateHash
 {
@@ -31,14 +32,40 @@ public static class StateHash
             Mix(ref h, BitConverter.SingleToUInt32Bits(r.Z));
             Mix(ref h, BitConverter.SingleToUInt32Bits(r.W));
             var rb = o.GetComponent<Rigidbody>();
-            if (rb != null) Mix(ref h, rb.Velocity);
+            if (rb != null)
+            {
+                Mix(ref h, rb.Position);
+                Mix(ref h, rb.Velocity);
+            }
         }
         var g = EngineState.Current.Random;
         Mix(ref h, g.S0);
         Mix(ref h, g.S1);
         Mix(ref h, g.S2);
         Mix(ref h, g.S3);
+        MixStore(ref h);
         return h;
+    }
+
+    private static void MixStore(ref ulong h)
+    {
+        var values = Services.Preferences.Store.Snapshot();
+        Mix(ref h, (uint)values.Length);
+        for (int i = 0; i < values.Length; i++)
+        {
+            var (key, v) = values[i];
+            Mix(ref h, key);
+            Mix(ref h, v.IsText ? 1u : 0u);
+            if (v.IsText) Mix(ref h, v.Text);
+            else Mix(ref h, (uint)v.Int);
+        }
+    }
+
+    /// <summary>Folds a text into <paramref name="hash"/>, its length first so that neighbours cannot run together.</summary>
+    public static void Mix(ref ulong hash, string text)
+    {
+        Mix(ref hash, (uint)text.Length);
+        for (int k = 0; k < text.Length; k++) Mix(ref hash, text[k]);
     }
 
     /// <summary>Folds <paramref name="value"/> into <paramref name="hash"/> (FNV-1a over its bytes).</summary>

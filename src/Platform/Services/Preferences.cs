@@ -36,10 +36,11 @@ public static class Preferences
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
     public static bool HasKey(string key) => store.HasKey(key);
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
-    public static void SetString(string key, string value) => store.SetString(key, value);
-    public static void DeleteKey(string key) => store.DeleteKey(key);
-    public static void DeleteAll() => store.DeleteAll();
+    // A write from outside the engine's frame (a host, a test, a tool) is an input of a recorded run.
+    public static void SetInt(string key, int value) { Hosting.InputRecorder.Outside?.StoreWrite(key, PrefValue.FromInt(value)); store.SetInt(key, value); }
+    public static void SetString(string key, string value) { Hosting.InputRecorder.Outside?.StoreWrite(key, PrefValue.FromText(value ?? "")); store.SetString(key, value ?? ""); }
+    public static void DeleteKey(string key) { Hosting.InputRecorder.Outside?.StoreDelete(key); store.DeleteKey(key); }
+    public static void DeleteAll() { Hosting.InputRecorder.Outside?.StoreDelete(null); store.DeleteAll(); }
 
     /// <summary>Writes the changes since the last save to disk; true once they are durable.</summary>
     public static bool Save() => store.Save();

@@ -97,6 +97,15 @@ public sealed class PreferencesStore : IDisposable
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>Every key and its value, in ordinal key order (a copy; the store goes on changing).</summary>
+    internal KeyValuePair<string, PrefValue>[] Snapshot()
+    {
+        KeyValuePair<string, PrefValue>[] all;
+        lock (gate) all = values.ToArray();
+        Array.Sort(all, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
 
     public void SetString(string key, string value) => Set(key, PrefValue.FromText(value ?? ""));

@@ -72,6 +72,12 @@ public sealed class WebRequest : IWait
             request.outcomeQueued = true;
             return request;
         }
+        if (EngineState.Current.WebOffline)
+        {
+            MainThread.Post(() => request.Deliver(WebResult.NoConnection, "no connection: a recorded run does not go on the web", 0, ""));
+            request.outcomeQueued = true;
+            return request;
+        }
         lock (Running) Running.Add(request);
         _ = Task.Run(() => request.RunAsync(uri));
         return request;
