@@ -26,17 +26,24 @@ public sealed partial class Autopilot
 
     private const float Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f;
     private const float HighJumpSpeed = 27f, HighJumpGravity = 15f, HighJumpTop = 7f, AfterHighJumpGravity = 9.8f;
-    private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.2f, Touch = 0.01f;
+    private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, StartLift = 0.8f, Touch = 0.01f;
 
     // Solids are kept at arm's length: the model is close to the physics, not equal to it.
     private const float Clearance = 0.22f;
+
+    // The physics lets the runner ride well into a ramp's slab (its top end stands above the roof for that).
+    private const float SlopeSink = 0.6f;
+
+    // How far off its lane the runner still counts as on it.
+    private const float LaneSlack = 0.02f;
 
     private struct PlanBox
     {
         public float Cx, Cy, Cz, Hx, Hy, Hz, Ax, Ay, Az;
         public bool Rotated, Surface, Train;
         public Quaternion Inverse;
-        public float TrainStart, TrainLeft;
+        public float TrainStart, TrainLeft, Sink;
+        public bool Body;
     }
 
     private struct Sim
@@ -78,6 +85,8 @@ public sealed partial class Autopilot
     public int Fallbacks { get; private set; }
     public string LastFallback = "";
     private string debugStart = "";
+    private int hitBox = -1;
+    private string firstHit = "";
 
     /// <summary>The obstacles of the last plan: tag, centre and half size (for the tests' view of what it saw).</summary>
     public int PlanObstacles(Span<(bool Surface, Vector3 Center, Vector3 Half)> into)
@@ -105,6 +114,8 @@ public sealed partial class Autopilot
         var v = rb.Velocity;
         int lane = LaneIndex(p.X);
         if (MathF.Abs(v.X) > 1f) lane = Math.Clamp(LaneIndex(runner.poinstart + MathF.Sign(v.X) * Playermuving.LaneOffset), -1, 1);
+        // A lane change asked for but not yet under way: the runner is already bound for that lane.
+        else if (Time.FrameCount < laneChangeUntil) lane = commandedLane;
         var physics = Engine.Current?.Physics;
         var start = new Sim
         {
@@ -157,6 +168,7 @@ public sealed partial class Autopilot
             {
                 Cx = c.X, Cy = c.Y, Cz = c.Z, Hx = half.X, Hy = half.Y, Hz = half.Z, Ax = aabb.X, Ay = aabb.Y, Az = aabb.Z,
                 Rotated = rotated, Inverse = Quaternion.Inverse(rot), Surface = colliderIsSurface[i],
+                Sink = colliderIsSlope[i] ? SlopeSink : 0f, Body = colliderIsBody[i],
             };
             var train = colliderTrain[i];
             if (train != null && train.con != null && forward > 10f)
@@ -197,7 +209,8 @@ public sealed partial class Autopilot
         {
             float time = (f + 1) * dt;
             // Fine steps near, coarse ones far: the near moves are the ones played.
-            bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % 2 == 0 : (f - Latency) % DecideEvery == 0);
+            // Moves fall on the frames later plans start from, so the line found can be played.
+            bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0 : (f - Latency) % DecideEvery == 0);
             int made = 0;
             for (int n = 0; n < count; n++)
             {
@@ -206,10 +219,11 @@ public sealed partial class Autopilot
                 {
                     var move = (Move)mv;
                     if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
-                    var s = Apply(node, move);
+                    var s = Apply(node, move, f);
                     if (f == Latency) s.First = move;
                     if (!Step(ref s, time))
                     {
+                        if (mv == 0 && n == 0 && hitBox >= 0) { ref var hb = ref planBoxes[hitBox]; firstHit = $"f{f} run hit {(hb.Surface ? "surface" : "solid")} c({hb.Cx:F2},{hb.Cy:F2},{hb.Cz:F2}) h({hb.Hx:F2},{hb.Hy:F2},{hb.Hz:F2}) rot {hb.Rotated} at x{s.X:F2} y{s.Y:F2} z{s.Z:F2}"; }
                         if (f > reached[(int)s.First]) reached[(int)s.First] = f;
                         continue;
                     }
@@ -248,7 +262,7 @@ public sealed partial class Autopilot
     private Decision Fallback()
     {
         Fallbacks++;
-        LastFallback = $"{reached[0]} {reached[1]} {reached[2]} {reached[3]} {reached[4]} boxes {planBoxCount} dt {dt} fwd {forward} {debugStart}";
+        LastFallback = $"{reached[0]} {reached[1]} {reached[2]} {reached[3]} {reached[4]} boxes {planBoxCount} dt {dt} fwd {forward} {debugStart} {firstHit}";
         int best = 0;
         for (int m = 1; m < 5; m++)
             if (reached[m] > reached[best]) best = m;
@@ -289,7 +303,7 @@ public sealed partial class Autopilot
 
     private static bool Allowed(in Sim s, Move move)
     {
-        bool changing = MathF.Abs(s.X - s.Lane * Playermuving.LaneOffset) > 1e-3f;
+        bool changing = MathF.Abs(s.X - s.Lane * Playermuving.LaneOffset) > LaneSlack;
         return move switch
         {
             // Lane changes from the ground or a roof only: one that meets something mid-air is cut short.
@@ -303,7 +317,7 @@ public sealed partial class Autopilot
         };
     }
 
-    private Sim Apply(Sim s, Move move)
+    private Sim Apply(Sim s, Move move, int frame)
     {
         switch (move)
         {
@@ -339,7 +353,8 @@ public sealed partial class Autopilot
         if (move != Move.Run)
         {
             s.Moves++;
-            s.Score -= 0.3f;
+            // A move made early leaves room for the physics to differ a little from the plan.
+            s.Score -= 0.3f + 0.004f * frame;
         }
         return s;
     }
@@ -349,7 +364,8 @@ public sealed partial class Autopilot
     {
         float targetX = s.Lane * Playermuving.LaneOffset;
         float dx = Math.Clamp(targetX - s.X, -Sideways * dt, Sideways * dt);
-        bool arrives = dx != 0f && MathF.Abs(targetX - s.X - dx) < 1e-4f;
+        // The lane watcher stops the whole body when a change arrives; a hair off the lane is no change.
+        bool arrives = MathF.Abs(targetX - s.X) > LaneSlack && MathF.Abs(targetX - s.X - dx) < 1e-4f;
         float vy = (arrives ? 0f : s.Vy) - s.G * dt;
         float y = s.Y + vy * dt;
         if (y >= s.TopY)
@@ -377,7 +393,8 @@ public sealed partial class Autopilot
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
             // higher than that, going forward, is a wall.
-            float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
+            // The plan's first frame may start a little inside a ramp: the physics lifts it out.
+            float maxLift = MathF.Max(time <= dt * 1.5f ? StartLift : MaxStep, -vy * dt + 0.05f);
             if (Overlaps(true, center, half, x, y + maxLift, z, -Touch, time)) return false;
             float lo = 0f, hi = maxLift;
             for (int i = 0; i < 10; i++)
@@ -425,7 +442,10 @@ public sealed partial class Autopilot
     private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time)
     {
         float reach = radius + margin;
-        float ya = y + center - half, yb = y + center + half;
+        float lowYa = y + center - half, yb = y + center + half;
+        // A train's body keeps its distance ahead and to the sides, not below: its roof stands
+        // just above it.
+        float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         for (int i = 0; i < planBoxCount; i++)
         {
             ref var b = ref planBoxes[i];
@@ -436,19 +456,21 @@ public sealed partial class Autopilot
                 float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
                 bz -= Shipmuving.Speed * moving;
             }
+            float r = reach - b.Sink;
+            float ya = b.Body ? bodyYa : lowYa;
             float ez = MathF.Abs(z - bz) - b.Az;
-            if (ez > reach) continue;
+            if (ez > r) continue;
             float ex = MathF.Abs(x - b.Cx) - b.Ax;
-            if (ex > reach) continue;
+            if (ex > r) continue;
             float ey = MathF.Max(b.Cy - b.Ay - yb, ya - (b.Cy + b.Ay));
-            if (ey > reach) continue;
+            if (ey > r) continue;
             if (!b.Rotated)
             {
                 float dx = MathF.Max(ex, 0f), dz = MathF.Max(ez, 0f), dy = MathF.Max(ey, 0f);
-                if (dx * dx + dy * dy + dz * dz < reach * reach) return true;
+                if (dx * dx + dy * dy + dz * dz < r * r) { hitBox = i; return true; }
                 continue;
             }
-            if (RotatedDistance(in b, bz, x, ya, yb, z) < reach) return true;
+            if (RotatedDistance(in b, bz, x, ya, yb, z) < r) { hitBox = i; return true; }
         }
         return false;
     }
@@ -465,7 +487,11 @@ public sealed partial class Autopilot
         {
             var p = Vector3.Lerp(la, lb, i / (float)samples);
             var q = Vector3.Clamp(p, -half, half);
-            best = MathF.Min(best, Vector3.Distance(p, q));
+            // Inside the slab the distance is the depth, taken as negative.
+            float d = q == p
+                ? -MathF.Min(half.X - MathF.Abs(p.X), MathF.Min(half.Y - MathF.Abs(p.Y), half.Z - MathF.Abs(p.Z)))
+                : Vector3.Distance(p, q);
+            best = MathF.Min(best, d);
         }
         return best;
     }

@@ -14,6 +14,8 @@ public sealed partial class Autopilot
 
     private readonly BoxCollider[] colliders = new BoxCollider[MaxColliders];
     private readonly bool[] colliderIsSurface = new bool[MaxColliders];
+    private readonly bool[] colliderIsSlope = new bool[MaxColliders];
+    private readonly bool[] colliderIsBody = new bool[MaxColliders];
     private readonly Shipmuving?[] colliderTrain = new Shipmuving?[MaxColliders];
     private int colliderCount;
 
@@ -82,6 +84,8 @@ public sealed partial class Autopilot
             if (MathF.Abs(c.X) > 6f) continue;
             colliders[colliderCount] = box;
             colliderIsSurface[colliderCount] = surface;
+            colliderIsSlope[colliderCount] = tag == Tags.HeadShip;
+            colliderIsBody[colliderCount] = tag is Tags.Ship or Tags.ShipNotDie;
             colliderTrain[colliderCount] = onBody ? mover : null;
             colliderCount++;
         }

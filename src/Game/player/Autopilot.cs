@@ -31,7 +31,7 @@ public sealed partial class Autopilot : Behaviour
     public static Autopilot? instance;
 
     /// <summary>Frames between two plans of the line ahead.</summary>
-    public const int PlanEvery = 4;
+    public const int PlanEvery = 2;
 
     /// <summary>The autopilot is playing now (F2 toggles it).</summary>
     public bool Driving { get; private set; }
@@ -45,7 +45,14 @@ public sealed partial class Autopilot : Behaviour
     /// <summary>Pointer taps it has made on buttons since the scene loaded.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>What the last plan decided.</summary>
+    public Decision LastDecision { get; private set; }
+
     private int nextPlanFrame;
+    private int commandedLane, laneChangeUntil;
+
+    // Frames a pressed lane change may take to show in the runner's velocity.
+    private const int LaneChangeFrames = 4;
     private int rollUntilFrame;
     private int tapCooldownUntil;
     private bool boardedThisLife;
@@ -134,10 +141,15 @@ public sealed partial class Autopilot : Behaviour
         }
 
         var decision = PlanAhead(runner);
+        LastDecision = decision;
         switch (decision.Move)
         {
-            case Move.Left: Press(Key.Left); break;
-            case Move.Right: Press(Key.Right); break;
+            case Move.Left:
+            case Move.Right:
+                Press(decision.Move == Move.Left ? Key.Left : Key.Right);
+                commandedLane = Math.Clamp(LaneIndex(runner.Transform.Position.X) + (decision.Move == Move.Left ? -1 : 1), -1, 1);
+                laneChangeUntil = frame + LaneChangeFrames;
+                break;
             case Move.Jump: Press(Key.Up); break;
             case Move.Roll:
                 Press(Key.Down);
