@@ -27,6 +27,13 @@ public sealed partial class Autopilot
             TapNamed(rate, "btnratelater");
             return;
         }
+        if (ui.panelbox != null && ui.panelbox.ActiveInHierarchy)
+        {
+            // A mystery box: tap it open, then tap beside it to close the screen.
+            if (!ui.boxpaid) TapNamed(ui.panelbox, "boxbody");
+            else if (ui.Closebox) TapBeside(ui.panelbox);
+            return;
+        }
         if (ui.panelseleckey != null && ui.panelseleckey.ActiveInHierarchy)
         {
             // A revive when the keys pay for it; otherwise the offer runs out by itself.
@@ -72,9 +79,22 @@ public sealed partial class Autopilot
     private void Tap(GameObject button)
     {
         var rect = button.GetComponent<UIRect>();
+        if (rect != null) TapAt(button, rect.ScreenRect.Center);
+    }
+
+    // A full-screen button with something of its own in the middle: tapped near its lower edge.
+    private void TapBeside(GameObject button)
+    {
+        var rect = button.GetComponent<UIRect>();
+        if (rect == null) return;
+        var r = rect.ScreenRect;
+        TapAt(button, new Vector2(r.X + r.Width / 2f, r.Y + r.Height * 0.12f));
+    }
+
+    private void TapAt(GameObject button, Vector2 at)
+    {
         var b = button.GetComponent<Button>();
-        if (rect == null || b == null || !b.IsActiveAndEnabled || !b.Interactable) return;
-        var at = rect.ScreenRect.Center;
+        if (b == null || !b.IsActiveAndEnabled || !b.Interactable) return;
         // Something on top (an advert, a prompt) takes the tap: wait for it to go.
         if (UiEvents.HitTest(at) != button) return;
         Input.PointerMove(at);

@@ -35,7 +35,7 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
-    private const float LaneSlack = 0.02f;
+    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
 
     private struct PlanBox
     {
@@ -83,10 +83,6 @@ public sealed partial class Autopilot
 
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
-    public string LastFallback = "";
-    private string debugStart = "";
-    private int hitBox = -1;
-    private string firstHit = "";
 
     /// <summary>The obstacles of the last plan: tag, centre and half size (for the tests' view of what it saw).</summary>
     public int PlanObstacles(Span<(bool Surface, Vector3 Center, Vector3 Half)> into)
@@ -163,6 +159,13 @@ public sealed partial class Autopilot
                     MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
                     MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
             }
+            // Roofs of one train's cars are read as one: the runner never drops into the hand's
+            // breadth between them.
+            if (colliderIsSurface[i] && !colliderIsSlope[i] && !rotated)
+            {
+                half.Z += SurfaceStretch;
+                aabb.Z += SurfaceStretch;
+            }
             ref var b = ref planBoxes[planBoxCount++];
             b = new PlanBox
             {
@@ -203,7 +206,6 @@ public sealed partial class Autopilot
     {
         int count = 1;
         frontier[0] = start;
-        debugStart = $"start x{start.X} y{start.Y} vy{start.Vy} z{start.Z} g{start.G} lane{start.Lane} roll{start.Roll}/{start.RollLock} gr{start.Grounded} top{start.TopY}";
         Array.Clear(reached);
         for (int f = 0; f < Horizon; f++)
         {
@@ -223,7 +225,6 @@ public sealed partial class Autopilot
                     if (f == Latency) s.First = move;
                     if (!Step(ref s, time))
                     {
-                        if (mv == 0 && n == 0 && hitBox >= 0) { ref var hb = ref planBoxes[hitBox]; firstHit = $"f{f} run hit {(hb.Surface ? "surface" : "solid")} c({hb.Cx:F2},{hb.Cy:F2},{hb.Cz:F2}) h({hb.Hx:F2},{hb.Hy:F2},{hb.Hz:F2}) rot {hb.Rotated} at x{s.X:F2} y{s.Y:F2} z{s.Z:F2}"; }
                         if (f > reached[(int)s.First]) reached[(int)s.First] = f;
                         continue;
                     }
@@ -262,7 +263,6 @@ public sealed partial class Autopilot
     private Decision Fallback()
     {
         Fallbacks++;
-        LastFallback = $"{reached[0]} {reached[1]} {reached[2]} {reached[3]} {reached[4]} boxes {planBoxCount} dt {dt} fwd {forward} {debugStart} {firstHit}";
         int best = 0;
         for (int m = 1; m < 5; m++)
             if (reached[m] > reached[best]) best = m;
@@ -382,7 +382,8 @@ public sealed partial class Autopilot
 
         bool grounded = false;
         float floorY = TrackScene.GroundTop - (center - half - radius);
-        if (y <= floorY)
+        // The body rests a hair above the ground's face; that is standing on it.
+        if (y <= floorY || (vy <= 0f && y <= floorY + GroundSnap))
         {
             y = floorY;
             vy = MathF.Max(vy, 0f);
@@ -467,10 +468,10 @@ public sealed partial class Autopilot
             if (!b.Rotated)
             {
                 float dx = MathF.Max(ex, 0f), dz = MathF.Max(ez, 0f), dy = MathF.Max(ey, 0f);
-                if (dx * dx + dy * dy + dz * dz < r * r) { hitBox = i; return true; }
+                if (dx * dx + dy * dy + dz * dz < r * r) return true;
                 continue;
             }
-            if (RotatedDistance(in b, bz, x, ya, yb, z) < r) { hitBox = i; return true; }
+            if (RotatedDistance(in b, bz, x, ya, yb, z) < r) return true;
         }
         return false;
     }
