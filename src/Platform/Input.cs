@@ -22,6 +22,9 @@ public static class Input
         internal readonly bool[] KeyUp = new bool[KeyCount];
         internal bool PointerHeld, PointerDown, PointerUp;
         internal Vector2 Pointer;
+
+        /// <summary>Set by a host to cut the devices off: waiting events are dropped unread.</summary>
+        internal bool Cut;
     }
 
     private static Devices D => EngineState.Current.Input;
@@ -69,6 +72,7 @@ public static class Input
     {
         var d = D;
         var queue = d.Queue;
+        if (d.Cut) queue.Clear();
         int used = 0;
         for (; used < queue.Count; used++)
         {

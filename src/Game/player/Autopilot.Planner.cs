@@ -35,6 +35,8 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
+    private const float PhysicsStep = 0.02f;
+
     private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
 
     private struct PlanBox
@@ -48,7 +50,7 @@ public sealed partial class Autopilot
 
     private struct Sim
     {
-        public float X, Y, Vy, Z, G, TopY, Score;
+        public float X, Y, Vy, Z, G, TopY, Score, Acc;
         public int Lane, Roll, RollLock, Moves;
         public bool Grounded;
         public Move First;
@@ -118,6 +120,8 @@ public sealed partial class Autopilot
             X = p.X, Y = p.Y, Vy = v.Y, Z = p.Z, Lane = lane,
             G = rb.UseGravity && physics != null ? -physics.Gravity.Y : 0f,
             TopY = float.PositiveInfinity,
+            // Where the physics clock stands against the frame is not known here: half a step.
+            Acc = PhysicsStep / 2f,
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
@@ -221,7 +225,7 @@ public sealed partial class Autopilot
                 {
                     var move = (Move)mv;
                     if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
-                    var s = Apply(node, move, f);
+                    var s = Apply(node, move);
                     if (f == Latency) s.First = move;
                     if (!Step(ref s, time))
                     {
@@ -317,7 +321,7 @@ public sealed partial class Autopilot
         };
     }
 
-    private Sim Apply(Sim s, Move move, int frame)
+    private Sim Apply(Sim s, Move move)
     {
         switch (move)
         {
@@ -353,8 +357,7 @@ public sealed partial class Autopilot
         if (move != Move.Run)
         {
             s.Moves++;
-            // A move made early leaves room for the physics to differ a little from the plan.
-            s.Score -= 0.3f + 0.004f * frame;
+            s.Score -= 0.3f;
         }
         return s;
     }
@@ -366,13 +369,22 @@ public sealed partial class Autopilot
         float dx = Math.Clamp(targetX - s.X, -Sideways * dt, Sideways * dt);
         // The lane watcher stops the whole body when a change arrives; a hair off the lane is no change.
         bool arrives = MathF.Abs(targetX - s.X) > LaneSlack && MathF.Abs(targetX - s.X - dx) < 1e-4f;
-        float vy = (arrives ? 0f : s.Vy) - s.G * dt;
-        float y = s.Y + vy * dt;
-        if (y >= s.TopY)
+        // Height and its speed change at the physics steps, not the frames: the same jump, frame
+        // by frame, would go higher.
+        float vy = arrives ? 0f : s.Vy;
+        float y = s.Y;
+        s.Acc += dt;
+        while (s.Acc >= PhysicsStep)
         {
-            vy = 0f;
-            s.G = AfterHighJumpGravity;
-            s.TopY = float.PositiveInfinity;
+            s.Acc -= PhysicsStep;
+            vy -= s.G * PhysicsStep;
+            y += vy * PhysicsStep;
+            if (y >= s.TopY)
+            {
+                vy = 0f;
+                s.G = AfterHighJumpGravity;
+                s.TopY = float.PositiveInfinity;
+            }
         }
         float z = s.Z + forward * dt;
         int roll = Math.Max(0, s.Roll - 1);
