@@ -122,6 +122,7 @@ internal static class Simulator
             if (count.down && UImanager.uimanager.opennewHideSocore!.ActiveInHierarchy && host.Click("btntaptocontinue")) continue;
             host.Step(1);
         }
+        if (options.EveryMinute != null && Time.FrameCount >= nextMinute) options.EveryMinute((int)((Time.FrameCount - frames) / minuteFrames));
         count.EndLife();
 
         ulong hash = StateHash.Of(host.Engine);
