@@ -13,11 +13,11 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line.</summary>
-    public const int Horizon = 72, DecideEvery = 4;
+    public const int Horizon = 90, DecideEvery = 4;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
-    private const int MaxFrontier = 48, MaxChildren = MaxFrontier * 5, TailFrames = 30, TailChecked = 12;
+    private const int MaxFrontier = 48, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
     private const int HitSoonFrames = 24, FineFrames = 12;
 
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
@@ -26,7 +26,7 @@ public sealed partial class Autopilot
 
     private const float Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f;
     private const float HighJumpSpeed = 27f, HighJumpGravity = 15f, HighJumpTop = 7f, AfterHighJumpGravity = 9.8f;
-    private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, StartLift = 0.8f, Touch = 0.01f;
+    private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, Touch = 0.01f;
 
     // Solids are kept at arm's length: the model is close to the physics, not equal to it.
     private const float Clearance = 0.22f;
@@ -35,7 +35,7 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
-    private const float PhysicsStep = 0.02f;
+    private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
 
     private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
 
@@ -316,7 +316,8 @@ public sealed partial class Autopilot
             // A jump or a roll sets the whole velocity: it would stop a lane change halfway.
             Move.Jump => !changing && s.Grounded,
             // A roll in the air dives: its landing is too hard to time against the physics steps.
-            Move.Roll => !changing && s.Grounded && s.RollLock == 0,
+            // Only on the ground: a roll on a ramp or a roof presses the runner into what it stands on.
+            Move.Roll => !changing && s.Grounded && s.RollLock == 0 && s.Y < RollBelow,
             _ => true,
         };
     }
@@ -402,12 +403,13 @@ public sealed partial class Autopilot
             grounded = true;
         }
         float x = s.X + dx;
+        // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
+        if (dx != 0f && OverlapsSlope(center, half, x, y, z, time)) return false;
         if (Overlaps(true, center, half, x, y, z, -Touch, time))
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
             // higher than that, going forward, is a wall.
-            // The plan's first frame may start a little inside a ramp: the physics lifts it out.
-            float maxLift = MathF.Max(time <= dt * 1.5f ? StartLift : MaxStep, -vy * dt + 0.05f);
+            float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
             if (Overlaps(true, center, half, x, y + maxLift, z, -Touch, time)) return false;
             float lo = 0f, hi = maxLift;
             for (int i = 0; i < 10; i++)
@@ -452,6 +454,19 @@ public sealed partial class Autopilot
         }
     }
 
+    private bool OverlapsSlope(float center, float half, float x, float y, float z, float time)
+    {
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            if (planBoxes[i].Sink == 0f) continue;
+            ref var b = ref planBoxes[i];
+            float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
+            if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
+            if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+        }
+        return false;
+    }
+
     private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time)
     {
         float reach = radius + margin;
@@ -469,13 +484,14 @@ public sealed partial class Autopilot
                 float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
                 bz -= Shipmuving.Speed * moving;
             }
-            float r = reach - b.Sink;
-            float ya = b.Body ? bodyYa : lowYa;
+            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
+            float r = reach;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = yb + b.Sink;
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
             float ex = MathF.Abs(x - b.Cx) - b.Ax;
             if (ex > r) continue;
-            float ey = MathF.Max(b.Cy - b.Ay - yb, ya - (b.Cy + b.Ay));
+            float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
             if (ey > r) continue;
             if (!b.Rotated)
             {
@@ -483,7 +499,7 @@ public sealed partial class Autopilot
                 if (dx * dx + dy * dy + dz * dz < r * r) return true;
                 continue;
             }
-            if (RotatedDistance(in b, bz, x, ya, yb, z) < r) return true;
+            if (RotatedDistance(in b, bz, x, ya, yTop, z) < r) return true;
         }
         return false;
     }

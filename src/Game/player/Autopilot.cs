@@ -146,6 +146,9 @@ public sealed partial class Autopilot : Behaviour
         {
             case Move.Left:
             case Move.Right:
+                // Never past the outer lanes, nor a second change on top of one under way.
+                int from = LaneIndex(runner.Transform.Position.X);
+                if (MathF.Abs(runner.rb.Velocity.X) > 1f || (decision.Move == Move.Left ? from <= -1 : from >= 1)) break;
                 Press(decision.Move == Move.Left ? Key.Left : Key.Right);
                 commandedLane = Math.Clamp(LaneIndex(runner.Transform.Position.X) + (decision.Move == Move.Left ? -1 : 1), -1, 1);
                 laneChangeUntil = frame + LaneChangeFrames;
