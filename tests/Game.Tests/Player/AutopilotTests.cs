@@ -46,7 +46,7 @@ public class AutopilotTests
     [InlineData(true)]
     public void The_autopilot_moves_the_runner_only_through_input(bool cut)
     {
-        using var host = StartToMenu(AutopilotMode.Run, seed: 1, cut);
+        using var host = StartToMenu(AutopilotMode.Run, seed: LongLifeSeed, cut);
         // PLAY straight on the button, past the input queue, so both runs start alike.
         Assert.True(host.Click("btnplay"));
         Assert.True(host.RunUntil(() => Playermuving.isplay && Playermuving.speedmuving > 10f, 10f));
@@ -130,7 +130,7 @@ public class AutopilotTests
         "body" => "train",
         "slope" => "ramp",
         "mast" => "pole",
-        "pierL" => "bridge",
+        "deck" => "bridge",
         _ => null,
     };
 
@@ -143,7 +143,7 @@ public class AutopilotTests
         var kinds = new Dictionary<string, int>();
         var passed = new HashSet<BoxCollider>();
         var boxes = new List<BoxCollider>();
-        for (int f = 0; f < 60 * 90 && Playermuving.isplay; f++)
+        for (int f = 0; f < 60 * LifeSeconds && Playermuving.isplay; f++)
         {
             host.Step(1);
             if (f % 15 != 0) continue;
@@ -164,11 +164,12 @@ public class AutopilotTests
             }
         }
 
-        Assert.True(Playermuving.isplay, "the run ended within 90 s: " + string.Join(", ", kinds.Select(k => $"{k.Key} {k.Value}")));
+        Assert.True(Playermuving.isplay, $"the run ended within {LifeSeconds} s: " + string.Join(", ", kinds.Select(k => $"{k.Key} {k.Value}")));
         string[] all = ["low barrier", "high barrier", "train", "ramp", "pole", "bridge"];
         Assert.All(all, k => Assert.True(kinds.ContainsKey(k), $"never passed a {k}: {string.Join(", ", kinds.Select(p => $"{p.Key} {p.Value}"))}"));
         Assert.True(UImanager.coin > 20, $"only {UImanager.coin} coins taken");
     }
 
-    private const int LongLifeSeed = 2;
+    // A seed whose first run the autopilot lives through for well over LifeSeconds.
+    private const int LongLifeSeed = 9, LifeSeconds = 150;
 }
