@@ -12,6 +12,9 @@ public class AutopilotWindowTests
         || (c.B > 150 && c.B - c.G > 90 && c.R is > 80 and < 170 && c.G < 105)
         || (c.R is > 55 and < 100 && c.G < c.R && c.B - c.R is > 20 and < 60 && c.B < 140);
 
+    // The pale glow around her just after she takes an item.
+    private static bool Glow((byte R, byte G, byte B) c) => c.R > 235 && c.G > 230 && c.B is > 170 and < 230;
+
     // The camera's background: all a view shows where no track is drawn.
     private static bool Sky((byte R, byte G, byte B) c) => Math.Abs(c.R - 140) < 14 && Math.Abs(c.G - 200) < 14 && Math.Abs(c.B - 245) < 14;
 
@@ -46,10 +49,15 @@ public class AutopilotWindowTests
             {
                 run += w.World.Z - lastZ;
                 lastMove = now;
+                lastZ = w.World.Z;
             }
-            lastZ = w.World.Z;
+            else if (w.World.Z < lastZ - 5f) lastZ = w.World.Z;
             // Between runs the revive offer, the result and PLAY AGAIN take a few seconds, never more.
-            Assert.True(now - lastMove < 20, $"nothing has run for {now - lastMove:F0} s at {now:F0} s: the autopilot is stuck on a screen");
+            if (now - lastMove >= 20)
+            {
+                app.Shot("autopilot-stuck");
+                Assert.Fail($"nothing has run for {now - lastMove:F0} s at {now:F0} s: the autopilot is stuck on a screen");
+            }
             lanes.Add((int)MathF.Round(w.World.X / 2.5f));
             if (now >= nextShot && w.World.Z > 30f)
             {
@@ -76,8 +84,11 @@ public class AutopilotWindowTests
         float share = sky.Count / (float)(app.Width / 5 * (app.Height / 2 - app.Height * 3 / 10));
         Assert.True(share < 0.3f, $"the track is not drawn ahead: {share:P0} sky at the left edge");
         int x = (int)sx, y = (int)sy;
-        var her = shot.Find(Her, Math.Max(0, x - 60), Math.Max(0, y - 140), Math.Min(app.Width, x + 60), Math.Min(app.Height, y + 40));
-        Assert.True(her.Count > 80, $"only {her.Count} pixels of her near ({x}, {y})");
+        int x0 = Math.Max(0, x - 60), y0 = Math.Max(0, y - 140), x1 = Math.Min(app.Width, x + 60), y1 = Math.Min(app.Height, y + 40);
+        var her = shot.Find(Her, x0, y0, x1, y1);
+        // Just after a pickup her glow stands where she is.
+        var glow = shot.Find(Glow, x0, y0, x1, y1);
+        Assert.True(her.Count > 80 || glow.Count > 1500, $"only {her.Count} pixels of her (and {glow.Count} of a pickup's glow) near ({x}, {y})");
     }
 
     private static bool IsRunOver(string line) => line.Contains("] Run over:", StringComparison.Ordinal);
