@@ -11,8 +11,6 @@ public sealed partial class Autopilot
     {
         var ui = UImanager.uimanager;
         if (ui == null || Time.FrameCount < tapCooldownUntil) return;
-        // A run started by this autopilot ends its one run at the loss; demo mode plays on.
-        if (sawRun && !Looping) return;
 
         // An advert over the game is closed, as a player closes it, once it lets itself be closed.
         var close = Engine.Current?.FindObject(Trakway.Platform.Services.Ads.AdsSdk.CloseButtonName, includeInactive: false);

@@ -86,18 +86,6 @@ public sealed partial class Autopilot
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
 
-    /// <summary>The obstacles of the last plan: tag, centre and half size (for the tests' view of what it saw).</summary>
-    public int PlanObstacles(Span<(bool Surface, Vector3 Center, Vector3 Half)> into)
-    {
-        int n = Math.Min(into.Length, planBoxCount);
-        for (int i = 0; i < n; i++)
-        {
-            ref var b = ref planBoxes[i];
-            into[i] = (b.Surface, new Vector3(b.Cx, b.Cy, b.Cz), new Vector3(b.Hx, b.Hy, b.Hz));
-        }
-        return n;
-    }
-
     /// <summary>Plans the line ahead from where the runner is now.</summary>
     private Decision PlanAhead(Playermuving runner)
     {

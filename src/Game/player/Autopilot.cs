@@ -57,7 +57,6 @@ public sealed partial class Autopilot : Behaviour
     private int tapCooldownUntil;
     private bool boardedThisLife;
     private bool wasPlaying;
-    private bool sawRun;
 
     protected override void Awake()
     {
@@ -98,7 +97,6 @@ public sealed partial class Autopilot : Behaviour
     private void StartOfLife()
     {
         boardedThisLife = false;
-        sawRun = true;
         rollUntilFrame = 0;
         nextPlanFrame = Time.FrameCount;
     }
