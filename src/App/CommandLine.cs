@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trakway.Game.player;
 using Trakway.Platform.Desktop.Hosting;
 
 namespace Trakway.App;
@@ -28,6 +29,10 @@ internal static class CommandLine
                                 text NAME    an active UI text's content (TEXT NAME content)
                                 quit         save and end the game
           --no-audio          do not open the sound device
+          --autopilot         the game plays itself: it presses PLAY and plays one run (F2 hands a
+                              run to the autopilot and back at any time)
+          --demo              with --autopilot: play run after run, forever (revive when the keys
+                              allow, PLAY AGAIN after every loss)
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
           --record FILE       write the run down (seed, settings, saved progress, every input
                               with its frame) so that --replay plays it again exactly; the web
@@ -38,6 +43,9 @@ internal static class CommandLine
                               machine allows and print a summary of each, with the speed
             --seconds S       simulated seconds of each run (required)
             --runs K          runs one after another, seeds N, N+1, ... (default 1)
+            --autopilot       the autopilot plays (it plays on after every loss), and the summary
+                              adds its first death and its longest life
+            --top-difficulty  every life climbs the difficulty ramp to its top at once
             --record FILE     record the one run (with --seconds, --seed)
             --replay FILE     replay a recording headless and print its figures and state
           -h, --help          this text
@@ -56,7 +64,7 @@ internal static class CommandLine
         int? seed = null;
         string scene = SceneCatalog.Default;
         string? data = null, shot = null, font = null;
-        bool fullscreen = false, commands = false, audio = true;
+        bool fullscreen = false, commands = false, audio = true, autopilot = false, demo = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -95,18 +103,34 @@ internal static class CommandLine
                 case "--fullscreen": fullscreen = true; break;
                 case "--commands": commands = true; break;
                 case "--no-audio": audio = false; break;
+                case "--autopilot": autopilot = true; break;
+                case "--demo": demo = true; break;
                 default:
                     return (null, $"unknown option '{DesktopHost.Shorten(a)}'");
             }
         }
         if (shot != null && frames == 0) frames = 120;
+        if (demo && !autopilot) return (null, "--demo needs --autopilot");
         return (new DesktopOptions
         {
             Width = width, Height = height, Scene = scene, Seed = seed ?? (entropy ?? EntropySeed)(), DataFolder = data, Frames = frames,
             ScreenshotPath = shot, FontPath = font, Fullscreen = fullscreen, Commands = commands, Audio = audio,
-            RegisterScenes = SceneCatalog.RegisterAll,
+            RegisterScenes = AutopilotScenes(autopilot ? demo ? AutopilotMode.Demo : AutopilotMode.Run : AutopilotMode.Off),
         }, null);
     }
+
+    /// <summary>
+    /// The scenes, and what the launch wants of the autopilot, set before the scene is built.
+    /// A replay of recorded input registers with <see cref="AutopilotMode.Never"/>: its own
+    /// recorded keys must be the only player.
+    /// </summary>
+    public static Action AutopilotScenes(AutopilotMode mode) => mode == AutopilotMode.Off
+        ? SceneCatalog.RegisterAll
+        : () =>
+        {
+            SceneCatalog.RegisterAll();
+            Autopilot.Launch = mode;
+        };
 
     /// <summary>A seed from the system's entropy, for a launch that names none.</summary>
     public static int EntropySeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);

@@ -9,7 +9,7 @@ internal static class Headless
     public const int MaxRuns = 10_000;
 
     /// <summary>What to simulate, from the command line.</summary>
-    internal sealed record Plan(double Seconds, int Seed, int Runs);
+    internal sealed record Plan(double Seconds, int Seed, int Runs, bool Autopilot = false, bool TopDifficulty = false);
 
     public static bool Wanted(string[] args) => args.Contains("--headless", StringComparer.Ordinal);
 
@@ -19,6 +19,7 @@ internal static class Headless
         double seconds = 0;
         int runs = 1;
         int? seed = null;
+        bool autopilot = false, demo = false, top = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -38,12 +39,17 @@ internal static class Headless
                     if (!CommandLine.TryParseSeed(Next(), out int s, out var why)) return (null, why);
                     seed = s;
                     break;
+                case "--autopilot": autopilot = true; break;
+                // Headless, the autopilot always plays on after a loss: the run is as long as --seconds.
+                case "--demo": demo = true; break;
+                case "--top-difficulty": top = true; break;
                 default:
                     return (null, $"unknown option '{Platform.Desktop.Hosting.DesktopHost.Shorten(a)}' with --headless");
             }
         }
         if (seconds == 0) return (null, "--headless needs --seconds S");
-        return (new Plan(seconds, seed ?? (entropy ?? CommandLine.EntropySeed)(), runs), null);
+        if (demo && !autopilot) return (null, "--demo needs --autopilot");
+        return (new Plan(seconds, seed ?? (entropy ?? CommandLine.EntropySeed)(), runs, autopilot, top), null);
     }
 
     /// <summary>Runs the plan's runs (seeds one after another from its seed) and prints each; returns the exit code.</summary>
@@ -55,7 +61,7 @@ internal static class Headless
         {
             int seed = unchecked(plan.Seed + r);
             SimSummary summary;
-            try { summary = Simulator.Run(seed, plan.Seconds); }
+            try { summary = Simulator.Run(seed, plan.Seconds, new Simulator.SimOptions { Autopilot = plan.Autopilot, TopDifficulty = plan.TopDifficulty }); }
             catch (InvalidOperationException ex)
             {
                 output.Flush();

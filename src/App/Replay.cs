@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Platform;
 using Trakway.Platform.Desktop.Hosting;
@@ -106,6 +107,8 @@ internal static class Replay
             // The saved progress of the recording, in the host's fresh data folder, and the web off, before the scene loads.
             Configure = _ =>
             {
+                // The recorded keys and taps are the only player, the autopilot's among them.
+                Autopilot.Launch = AutopilotMode.Never;
                 h.RestoreStore();
                 playback = new InputPlayback(recording);
             },
@@ -118,6 +121,8 @@ internal static class Replay
     {
         var (plan, error) = Headless.Parse(rest);
         if (plan != null && plan.Runs != 1) error = "--record writes one run: leave out --runs";
+        // The top of the ramp is set from outside the game, which a recording cannot carry.
+        if (plan != null && plan.TopDifficulty) error = "--record plays the game's own ramp: leave out --top-difficulty";
         if (plan == null || error != null)
         {
             Console.Error.WriteLine("trakway-dasher: " + error);
@@ -129,9 +134,12 @@ internal static class Replay
         InputRecorder? recorder = null;
         try
         {
-            var summary = Simulator.Run(plan.Seed, plan.Seconds,
-                configure: host => recorder = InputRecorder.Start(file, Header(plan.Seed, MainScene.Name, host.Options.Online)),
-                finish: host => recorder!.Finish(RunState.Hash(host.Engine), RunState.Figures()));
+            var summary = Simulator.Run(plan.Seed, plan.Seconds, new Simulator.SimOptions
+            {
+                Autopilot = plan.Autopilot,
+                Configure = host => recorder = InputRecorder.Start(file, Header(plan.Seed, MainScene.Name, host.Options.Online)),
+                Finish = host => recorder!.Finish(RunState.Hash(host.Engine), RunState.Figures()),
+            });
             output.WriteLine($"run 1, {summary}");
             output.WriteLine($"recorded {recorder!.Frames} frames to {DesktopHost.Shorten(path)}");
             return DesktopHost.ExitOk;
@@ -241,7 +249,7 @@ internal static class Replay
     {
         foreach (var a in rest)
         {
-            if (a is "--seed" or "--scene" or "--size" or "--data-dir" or "--settings" or "--set" or "--ads-fill")
+            if (a is "--seed" or "--scene" or "--size" or "--data-dir" or "--settings" or "--set" or "--ads-fill" or "--autopilot" or "--demo")
                 return Usage($"'{a}' does not go with --replay: the recording says how the run starts");
         }
         var (options, error) = CommandLine.Parse(rest);
@@ -264,6 +272,8 @@ internal static class Replay
             int run = DesktopHost.Run(options with
             {
                 Width = h.ScreenWidth, Height = h.ScreenHeight, Seed = h.Seed, Scene = h.Scene, DataFolder = folder,
+                // The recorded keys and taps are the only player, the autopilot's among them.
+                RegisterScenes = CommandLine.AutopilotScenes(AutopilotMode.Never),
                 EngineTimedAudio = true,
                 Started = _ => Screen.SetSize(h.ScreenWidth, h.ScreenHeight),
                 FrameSource = engine => playback.Done ? null : playback.Next(engine),

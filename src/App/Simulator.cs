@@ -12,6 +12,18 @@ internal sealed record SimSummary(
     int Seed, double SimulatedSeconds, double WallSeconds, long Frames,
     int Games, int Deaths, int Revives, double Distance, int BestScore, int Coins, ulong Hash)
 {
+    /// <summary>Power-ups that came on in the run (sneakers, double coins, magnet, both flights, a board).</summary>
+    public int PowerUps { get; init; }
+
+    /// <summary>Simulated seconds from the first start to the first death; null when the runner never died.</summary>
+    public double? FirstDeath { get; init; }
+
+    /// <summary>The longest stretch of simulated seconds between a start (or revive) and a death.</summary>
+    public double LongestLife { get; init; }
+
+    /// <summary>The autopilot played (the summary says so).</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Simulated seconds per wall-clock second.</summary>
     public double SpeedUp => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 
@@ -19,7 +31,11 @@ internal sealed record SimSummary(
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"seed {Seed}: {SimulatedSeconds:F0} s simulated, {Games} games, distance {Distance:F0}, best score {BestScore}, " +
-        $"coins {Coins}, deaths {Deaths}, revives {Revives}, {SpeedUp:F0}x real time ({MicrosecondsPerFrame:F1} µs per frame), state {Hash:X16}");
+        $"coins {Coins}, deaths {Deaths}, revives {Revives}, {SpeedUp:F0}x real time ({MicrosecondsPerFrame:F1} µs per frame), state {Hash:X16}, power-ups {PowerUps}")
+        + (Autopilot ? AutopilotPart() : "");
+
+    private string AutopilotPart() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $", autopilot, {(FirstDeath is double d ? $"first death at {d:F0} s" : "no death")}, longest life {LongestLife:F0} s");
 }
 
 /// <summary>
@@ -35,16 +51,39 @@ internal static class Simulator
     /// <summary>Simulated seconds the menu may take to come up before the run counts as failed.</summary>
     private const float MenuTimeout = 30f;
 
-    /// <summary>
-    /// One run of <paramref name="seconds"/> simulated seconds; <paramref name="configure"/> runs before
-    /// the scene loads and <paramref name="finish"/> after the last frame, while the run still stands.
-    /// </summary>
-    public static SimSummary Run(int seed, double seconds, Action<GameHost>? configure = null, Action<GameHost>? finish = null)
+    /// <summary>What a simulated stretch is told to do beyond its seed and length.</summary>
+    internal sealed record SimOptions
+    {
+        /// <summary>The autopilot plays through the input queue (presses PLAY, revives, PLAY AGAIN) instead of the simulator's clicks.</summary>
+        public bool Autopilot { get; init; }
+
+        /// <summary>Each life climbs the game's own difficulty ramp to its cap at once.</summary>
+        public bool TopDifficulty { get; init; }
+
+        /// <summary>Called every simulated minute with the minutes done so far.</summary>
+        public Action<int>? EveryMinute { get; init; }
+
+        /// <summary>Runs on the fresh host before the scene loads.</summary>
+        public Action<GameHost>? Configure { get; init; }
+
+        /// <summary>Runs after the last frame, while the run still stands.</summary>
+        public Action<GameHost>? Finish { get; init; }
+    }
+
+    public static SimSummary Run(int seed, double seconds) => Run(seed, seconds, new SimOptions());
+
+    public static SimSummary Run(int seed, double seconds, SimOptions options)
     {
         var clock = Stopwatch.StartNew();
         using var host = GameHost.Start(new GameHostOptions
         {
-            Scene = MainScene.Name, Seed = seed, FrameTime = FrameTime, RegisterScenes = MainScene.Register, Configure = configure,
+            Scene = MainScene.Name, Seed = seed, FrameTime = FrameTime, RegisterScenes = MainScene.Register,
+            // After the host's fresh statics, before the scene is built.
+            Configure = host =>
+            {
+                if (options.Autopilot) Autopilot.Launch = AutopilotMode.Demo;
+                options.Configure?.Invoke(host);
+            },
         });
         host.Step(1);
         // A player who has played before: the first-run lesson is not part of a simulated run.
@@ -53,13 +92,78 @@ internal static class Simulator
             throw new InvalidOperationException("the menu never opened");
         long frames = Time.FrameCount;
         long last = frames + (long)Math.Ceiling(seconds / FrameTime);
-        bool started = host.Click("btnplay");
-        int games = started ? 1 : 0, deaths = 0, revives = 0, bestScore = 0, coins = 0;
-        double distance = 0;
-        bool wasPlaying = false, down = false, pressedAgain = false, lifeCounted = false;
-        float lifeDistance = 0;
-        int lifeScore = 0, lifeCoins = 0;
+        var count = new Counting(frames);
+        if (options.Autopilot)
+        {
+            // The autopilot taps PLAY itself; a menu it cannot get past is a run that cannot go on.
+            if (!host.RunUntil(static () => Playermuving.isplay, MenuTimeout))
+                throw new InvalidOperationException("the autopilot never started a run");
+            count.games = 1;
+        }
+        else if (host.Click("btnplay")) count.games = 1;
+        long minuteFrames = (long)Math.Round(60 / FrameTime);
+        long nextMinute = frames + minuteFrames;
         while (Time.FrameCount < last)
+        {
+            if (options.EveryMinute != null && Time.FrameCount >= nextMinute)
+            {
+                nextMinute += minuteFrames;
+                options.EveryMinute((int)((Time.FrameCount - frames) / minuteFrames));
+            }
+            count.Watch(options.TopDifficulty);
+            if (options.Autopilot)
+            {
+                host.Step(1);
+                continue;
+            }
+            if (count.down && !count.pressedAgain && UImanager.uimanager.panellost!.ActiveInHierarchy)
+            {
+                var ui = UImanager.uimanager;
+                if (ui.Playagainshowhide!.ActiveInHierarchy && ui.alowcall && host.Click("Playagainshowhide"))
+                {
+                    count.pressedAgain = true;
+                    count.games++;
+                }
+                else host.Step(1);
+                count.wasPlaying = false;
+                continue;
+            }
+            // A new best waits for a tap anywhere before the lose panel comes.
+            if (count.down && UImanager.uimanager.opennewHideSocore!.ActiveInHierarchy && host.Click("btntaptocontinue")) continue;
+            host.Step(1);
+        }
+        if (options.EveryMinute != null && Time.FrameCount >= nextMinute) options.EveryMinute((int)((Time.FrameCount - frames) / minuteFrames));
+        count.EndLife();
+
+        ulong hash = RunState.Hash(host.Engine);
+        options.Finish?.Invoke(host);
+        long simulated = Time.FrameCount - frames;
+        clock.Stop();
+        return new SimSummary(seed, simulated * (double)FrameTime, clock.Elapsed.TotalSeconds, simulated,
+            count.games, count.deaths, count.revives, count.distance, count.bestScore, count.coins, hash)
+        {
+            PowerUps = count.powerUps,
+            FirstDeath = count.firstDeathFrame is long f ? (f - frames) * (double)FrameTime : null,
+            LongestLife = count.longestLifeFrames * (double)FrameTime,
+            Autopilot = options.Autopilot,
+        };
+    }
+
+    /// <summary>What the simulator sees of the game from frame to frame: lives, losses, revives, power-ups.</summary>
+    private sealed class Counting(long startFrame)
+    {
+        public int games, deaths, revives, bestScore, coins, powerUps;
+        public double distance;
+        public bool wasPlaying, down, pressedAgain, lifeCounted;
+        public long? firstDeathFrame;
+        public long longestLifeFrames;
+        private long lifeStart = startFrame;
+        private float lifeDistance;
+        private int lifeScore, lifeCoins;
+        private bool sneakers, doubleCoins, magnet, flight, longFlight, board;
+
+        /// <summary>One look before a frame.</summary>
+        public void Watch(bool topDifficulty)
         {
             bool playing = Playermuving.isplay;
             if (playing)
@@ -70,54 +174,61 @@ internal static class Simulator
                 lifeCoins = UImanager.coin;
                 if (down)
                 {
-                    if (!pressedAgain) revives++;
+                    // Back in play without Play again pressed (by us or the autopilot): a revive.
+                    bool again = pressedAgain || lifeCounted;
+                    if (!again) revives++;
+                    else if (!pressedAgain) games++;
                     down = false;
                     pressedAgain = false;
                     lifeCounted = false;
+                    lifeStart = Time.FrameCount;
                 }
+                if (topDifficulty && runner.Transform.Position.Z > 20f && Time.TimeScale > 0f && Time.TimeScale <= UImanager.RampCeiling)
+                    UImanager.coinforuplv = 0;
+                CountPowerUps();
             }
             else if (wasPlaying)
             {
                 deaths++;
                 down = true;
-            }
-            if (down && !pressedAgain && UImanager.uimanager.panellost!.ActiveInHierarchy)
-            {
-                // The life is over: its figures count once, then Play again starts the next once
-                // the panel has armed it.
-                if (!lifeCounted)
-                {
-                    distance += lifeDistance;
-                    bestScore = Math.Max(bestScore, lifeScore);
-                    coins += lifeCoins;
-                    lifeDistance = 0;
-                    lifeScore = lifeCoins = 0;
-                    lifeCounted = true;
-                }
-                var ui = UImanager.uimanager;
-                if (ui.Playagainshowhide!.ActiveInHierarchy && ui.alowcall && host.Click("Playagainshowhide"))
-                {
-                    pressedAgain = true;
-                    games++;
-                }
-                else host.Step(1);
-                wasPlaying = false;
-                continue;
+                firstDeathFrame ??= Time.FrameCount;
+                longestLifeFrames = Math.Max(longestLifeFrames, Time.FrameCount - lifeStart);
             }
             wasPlaying = playing;
-            // A new best waits for a tap anywhere before the lose panel comes.
-            if (down && UImanager.uimanager.opennewHideSocore!.ActiveInHierarchy && host.Click("btntaptocontinue")) continue;
-            host.Step(1);
+            if (down && !lifeCounted && UImanager.uimanager.panellost!.ActiveInHierarchy)
+            {
+                // The life is over: its figures count once.
+                distance += lifeDistance;
+                bestScore = Math.Max(bestScore, lifeScore);
+                coins += lifeCoins;
+                lifeDistance = 0;
+                lifeScore = lifeCoins = 0;
+                lifeCounted = true;
+            }
         }
-        distance += lifeDistance;
-        bestScore = Math.Max(bestScore, lifeScore);
-        coins += lifeCoins;
 
-        ulong hash = RunState.Hash(host.Engine);
-        finish?.Invoke(host);
-        long simulated = Time.FrameCount - frames;
-        clock.Stop();
-        return new SimSummary(seed, simulated * (double)FrameTime, clock.Elapsed.TotalSeconds, simulated,
-            games, deaths, revives, distance, bestScore, coins, hash);
+        public void EndLife()
+        {
+            distance += lifeDistance;
+            bestScore = Math.Max(bestScore, lifeScore);
+            coins += lifeCoins;
+            if (Playermuving.isplay) longestLifeFrames = Math.Max(longestLifeFrames, Time.FrameCount - lifeStart);
+        }
+
+        private void CountPowerUps()
+        {
+            Rise(ref sneakers, Manageritem.giay);
+            Rise(ref doubleCoins, Manageritem.x2coin);
+            Rise(ref magnet, Manageritem.hutcoin);
+            Rise(ref flight, Manageritem.baycoin);
+            Rise(ref longFlight, Manageritem.baylongcoin);
+            Rise(ref board, Manageritem.van);
+        }
+
+        private void Rise(ref bool was, bool now)
+        {
+            if (now && !was) powerUps++;
+            was = now;
+        }
     }
 }

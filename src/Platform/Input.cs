@@ -25,6 +25,9 @@ public static class Input
 
         /// <summary>Writes down every frame's time and the events it consumes, when a run is recorded.</summary>
         internal Hosting.InputRecorder? Recorder;
+
+        /// <summary>Set by a host to cut the devices off: waiting events are dropped unread.</summary>
+        internal bool Cut;
     }
 
     private static Devices D => EngineState.Current.Input;
@@ -74,6 +77,7 @@ public static class Input
         var queue = d.Queue;
         var recorder = d.Recorder;
         recorder?.BeginFrame(Time.Frames, Time.UnscaledFrameDelta);
+        if (d.Cut) queue.Clear();
         int used = 0;
         for (; used < queue.Count; used++)
         {

@@ -19,6 +19,7 @@ public enum Key
     Escape,
     Backspace,
     Tab,
+    F2,
     F3,
     F11,
 }

@@ -30,6 +30,7 @@ public static partial class PlayerScene
 
         Guard(runner);
         MenuDecorations(runner.GetComponent<Playermuving>()!);
+        AutopilotPlayer();
     }
 
     private static GameObject Runner(GameObject checkdie)

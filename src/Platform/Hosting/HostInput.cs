@@ -7,6 +7,13 @@ public sealed class HostInput
 
     internal HostInput(GameHost host) => this.host = host;
 
+    /// <summary>While true the engine drops every input event before a frame reads it, whoever pushed it.</summary>
+    public bool Cut
+    {
+        get => EngineState.Current.Input.Cut;
+        set => EngineState.Current.Input.Cut = value;
+    }
+
     public void Press(float x, float y) => Input.PointerDown(new Vector2(x, y));
     public void Move(float x, float y) => Input.PointerMove(new Vector2(x, y));
     public void Release(float x, float y) => Input.PointerUp(new Vector2(x, y));

@@ -15,7 +15,7 @@ public sealed class InputRecording
     /// <summary>Largest file read, in bytes: a longer run is not a recording this build wrote.</summary>
     public const long MaxBytes = 512L * 1024 * 1024;
 
-    private static ReadOnlySpan<byte> FormatPrefix => "{\"format\":\"trakway-dasher-input\""u8;
+    private static ReadOnlySpan<byte> FormatPrefix => "{\"format\":\"input-recording\""u8;
 
     internal const ulong ChecksumStart = 14695981039346656037UL;
     private const ulong ChecksumPrime = 1099511628211UL;

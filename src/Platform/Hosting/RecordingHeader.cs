@@ -14,7 +14,7 @@ public readonly record struct RecordedPreference(string Key, int Int, string? Te
 public sealed record RecordingHeader
 {
     /// <summary>What the first member of a recording's first line says.</summary>
-    public const string FormatName = "trakway-dasher-input";
+    public const string FormatName = "input-recording";
 
     /// <summary>Layout of the recordings this build writes and reads.</summary>
     public const int FormatVersion = 1;

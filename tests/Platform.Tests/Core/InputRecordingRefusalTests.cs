@@ -34,7 +34,7 @@ public class InputRecordingRefusalTests
     {
         { "empty", _ => "", RecordingProblem.NotARecording, "first line" },
         { "not text", _ => "\u0001\u0002PK\u0003", RecordingProblem.NotARecording, "first line" },
-        { "another format", f => f.Replace("trakway-dasher-input", "other-input", StringComparison.Ordinal), RecordingProblem.NotARecording, "not a recording" },
+        { "another format", f => f.Replace("input-recording", "other-input", StringComparison.Ordinal), RecordingProblem.NotARecording, "not a recording" },
         { "another format version", f => f.Replace("\"version\":1,", "\"version\":2,", StringComparison.Ordinal), RecordingProblem.WrongVersion, "format version 2" },
         { "another game version", f => f.Replace(Game, "test-game 0.9", StringComparison.Ordinal), RecordingProblem.WrongVersion, "game version 'test-game 0.9'" },
         { "the header only", f => f[..(f.IndexOf('\n') + 1)], RecordingProblem.Truncated, "no closing record" },

@@ -1,0 +1,515 @@
+namespace Trakway.Game.player;
+
+// The line ahead: a breadth-first search over the runner's moves, frame by frame, through the
+// colliders read from the scene. The runner is modelled as its controller moves it (forward at
+// the run speed, 15 sideways, a jump at 15 up under a gravity of 40, a roll pulling down at 10
+// with the small capsule for half a second, the sneakers' high jump) and is carried up ramps and
+// onto roofs. Only the first move of the best line is played; the next plan starts afresh.
+public sealed partial class Autopilot
+{
+    public enum Move : byte { Run, Left, Right, Jump, Roll }
+
+    /// <summary>A plan's answer: the move to make now, and whether every line ahead ends in a hit soon.</summary>
+    public readonly record struct Decision(Move Move, bool HitSoon);
+
+    /// <summary>Frames the search looks ahead, and frames between two moves of a line.</summary>
+    public const int Horizon = 90, DecideEvery = 4;
+
+    // A pressed key reaches the runner in the next frame.
+    private const int Latency = 1;
+    private const int MaxFrontier = 48, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
+    private const int HitSoonFrames = 24, FineFrames = 12;
+
+    // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
+    // starts until the last one has surely ended.
+    private const int RollRestoreSlack = 4;
+
+    private const float Sideways = 15f, JumpSpeed = 15f, JumpGravity = 40f;
+    private const float HighJumpSpeed = 27f, HighJumpGravity = 15f, HighJumpTop = 7f, AfterHighJumpGravity = 9.8f;
+    private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, Touch = 0.01f;
+
+    // Solids are kept at arm's length: the model is close to the physics, not equal to it.
+    private const float Clearance = 0.22f;
+
+    // The physics lets the runner ride well into a ramp's slab (its top end stands above the roof for that).
+    private const float SlopeSink = 0.6f;
+
+    // How far off its lane the runner still counts as on it.
+    private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
+
+    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
+
+    private struct PlanBox
+    {
+        public float Cx, Cy, Cz, Hx, Hy, Hz, Ax, Ay, Az;
+        public bool Rotated, Surface, Train;
+        public Quaternion Inverse;
+        public float TrainStart, TrainLeft, Sink;
+        public bool Body;
+    }
+
+    private struct Sim
+    {
+        public float X, Y, Vy, Z, G, TopY, Score, Acc;
+        public int Lane, Roll, RollLock, Moves;
+        public bool Grounded;
+        public Move First;
+        public ulong Mask;
+    }
+
+    private sealed class ByScore : IComparer<Sim>
+    {
+        public int Compare(Sim a, Sim b) => b.Score.CompareTo(a.Score);
+    }
+
+    private static readonly ByScore Ranking = new();
+
+    private readonly PlanBox[] planBoxes = new PlanBox[MaxColliders];
+    private int planBoxCount;
+    private readonly Vector3[] planPickups = new Vector3[64];
+    private readonly float[] planPickupRadius = new float[64];
+    private ulong itemMask;
+    private int planPickupCount;
+
+    private Sim[] frontier = new Sim[MaxChildren];
+    private Sim[] children = new Sim[MaxChildren];
+    private readonly int[] reached = new int[5];
+    private readonly ulong[] seenKeys = new ulong[1024];
+    private readonly int[] seenStamp = new int[1024];
+    private int stamp;
+
+    // The runner's capsules, running and small (roll, sneakers).
+    private float standCenter, standHalf, smallCenter, smallHalf, radius;
+    private bool small;
+    private float forward, dt;
+
+    /// <summary>Plans that found no line living to the end of the sight.</summary>
+    public int Fallbacks { get; private set; }
+
+    /// <summary>Plans the line ahead from where the runner is now.</summary>
+    private Decision PlanAhead(Playermuving runner)
+    {
+        var p = runner.Transform.Position;
+        GatherIfDue(p.Z);
+        dt = MathF.Max(Time.DeltaTime, 1e-4f);
+        forward = Playermuving.speedmuving;
+        Shapes();
+        Place(p.Z);
+
+        var rb = runner.rb;
+        var v = rb.Velocity;
+        int lane = LaneIndex(p.X);
+        if (MathF.Abs(v.X) > 1f) lane = Math.Clamp(LaneIndex(runner.poinstart + MathF.Sign(v.X) * Playermuving.LaneOffset), -1, 1);
+        // A lane change asked for but not yet under way: the runner is already bound for that lane.
+        else if (Time.FrameCount < laneChangeUntil) lane = commandedLane;
+        var physics = Engine.Current?.Physics;
+        var start = new Sim
+        {
+            X = p.X, Y = p.Y, Vy = v.Y, Z = p.Z, Lane = lane,
+            G = rb.UseGravity && physics != null ? -physics.Gravity.Y : 0f,
+            TopY = float.PositiveInfinity,
+            // Where the physics clock stands against the frame is not known here: half a step.
+            Acc = PhysicsStep / 2f,
+            Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
+            RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
+            Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
+        };
+        if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
+        return Search(start);
+    }
+
+    private void Shapes()
+    {
+        radius = RunnerShape.Radius;
+        standCenter = RunnerShape.CenterY;
+        standHalf = RunnerShape.Height / 2f - radius;
+        smallCenter = RunnerShape.RollCenterY;
+        smallHalf = RunnerShape.RollHeight / 2f - radius;
+        small = Manageritem.giay;
+    }
+
+    // The gathered colliders where they are now, trains with the way they will roll.
+    private void Place(float runnerZ)
+    {
+        planBoxCount = 0;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var box = colliders[i];
+            if (box.IsDestroyed || !box.IsActiveAndEnabled) continue;
+            var t = box.Transform;
+            var c = t.TransformPoint(box.Center);
+            var scale = t.LossyScale;
+            var half = new Vector3(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Y * scale.Y), MathF.Abs(box.Size.Z * scale.Z)) / 2f;
+            var rot = t.Rotation;
+            bool rotated = MathF.Abs(rot.W) < 0.99999f;
+            var aabb = half;
+            if (rotated)
+            {
+                var m = Matrix4x4.CreateFromQuaternion(rot);
+                aabb = new Vector3(
+                    MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                    MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                    MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            }
+            // Roofs of one train's cars are read as one: the runner never drops into the hand's
+            // breadth between them.
+            if (colliderIsSurface[i] && !colliderIsSlope[i] && !rotated)
+            {
+                half.Z += SurfaceStretch;
+                aabb.Z += SurfaceStretch;
+            }
+            ref var b = ref planBoxes[planBoxCount++];
+            b = new PlanBox
+            {
+                Cx = c.X, Cy = c.Y, Cz = c.Z, Hx = half.X, Hy = half.Y, Hz = half.Z, Ax = aabb.X, Ay = aabb.Y, Az = aabb.Z,
+                Rotated = rotated, Inverse = Quaternion.Inverse(rot), Surface = colliderIsSurface[i],
+                Sink = colliderIsSlope[i] ? SlopeSink : 0f, Body = colliderIsBody[i],
+            };
+            var train = colliderTrain[i];
+            if (train != null && train.con != null && forward > 10f)
+            {
+                float home = train.Transform.Position.Z;
+                float left = Shipmuving.MaxTravel - Vector3.Distance(train.con.Transform.Position, train.Transform.Position);
+                if (left > 0f && runnerZ < home + 80f)
+                {
+                    b.Train = true;
+                    b.TrainStart = MathF.Max(0f, (home - 50f - runnerZ) / forward);
+                    b.TrainLeft = left;
+                }
+            }
+        }
+
+        planPickupCount = 0;
+        itemMask = 0;
+        for (int i = 0; i < pickupCount && planPickupCount < 64; i++)
+        {
+            var go = pickups[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            var q = go.Transform.Position;
+            if (q.Z < runnerZ - 1f || q.Z > runnerZ + forward * Horizon * dt + 2f) continue;
+            planPickups[planPickupCount] = q;
+            planPickupRadius[planPickupCount] = pickupRadius[i];
+            if (pickupIsItem[i]) itemMask |= 1UL << planPickupCount;
+            planPickupCount++;
+        }
+    }
+
+    private Decision Search(Sim start)
+    {
+        int count = 1;
+        frontier[0] = start;
+        Array.Clear(reached);
+        for (int f = 0; f < Horizon; f++)
+        {
+            float time = (f + 1) * dt;
+            // Fine steps near, coarse ones far: the near moves are the ones played.
+            // Moves fall on the frames later plans start from, so the line found can be played.
+            bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0 : (f - Latency) % DecideEvery == 0);
+            int made = 0;
+            for (int n = 0; n < count; n++)
+            {
+                var node = frontier[n];
+                for (int mv = 0; mv < 5; mv++)
+                {
+                    var move = (Move)mv;
+                    if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
+                    var s = Apply(node, move);
+                    if (f == Latency) s.First = move;
+                    if (!Step(ref s, time))
+                    {
+                        if (f > reached[(int)s.First]) reached[(int)s.First] = f;
+                        continue;
+                    }
+                    if (f > reached[(int)s.First]) reached[(int)s.First] = f;
+                    if (made < MaxChildren) children[made++] = s;
+                }
+            }
+            if (made == 0) return Fallback();
+            Array.Sort(children, 0, made, Ranking);
+            count = Dedupe(made);
+            (frontier, children) = (children, frontier);
+            // Dedupe packed the kept ones at the front of what is now the frontier.
+        }
+
+        // The survivors' tails: running on a little further shows a lane that ends in a wall.
+        int best = 0;
+        float bestScore = float.NegativeInfinity;
+        int checkedTails = Math.Min(count, TailChecked);
+        for (int i = 0; i < checkedTails; i++)
+        {
+            var s = frontier[i];
+            int ran = 0;
+            for (; ran < TailFrames; ran++)
+                if (!Step(ref s, (Horizon + ran + 1) * dt)) break;
+            float score = frontier[i].Score + 6f * ran / TailFrames;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return new Decision(frontier[best].First, false);
+    }
+
+    // Nothing lives to the end of the sight: the first move that lives longest.
+    private Decision Fallback()
+    {
+        Fallbacks++;
+        int best = 0;
+        for (int m = 1; m < 5; m++)
+            if (reached[m] > reached[best]) best = m;
+        return new Decision((Move)best, reached[best] < HitSoonFrames);
+    }
+
+    // Keeps the best-ranked state of each kind, at most a frontier's worth, packed at the front of the children.
+    private int Dedupe(int made)
+    {
+        stamp++;
+        int kept = 0;
+        for (int i = 0; i < made && kept < MaxFrontier; i++)
+        {
+            ref var s = ref children[i];
+            ulong key = Bits(s.Lane + 2, 0xF, 0)
+                | Bits((int)MathF.Round(s.X * 4f) + 64, 0xFF, 4)
+                | Bits((int)MathF.Round(s.Y * 10f) + 64, 0x3FF, 12)
+                | Bits((int)MathF.Round(s.Vy) + 64, 0xFF, 22)
+                | Bits((s.Roll + 3) / 4, 0xFF, 30)
+                | Bits((int)MathF.Round(s.G), 0xFF, 38)
+                | Bits(s.Grounded ? 1 : 0, 1, 46);
+            int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> 54);
+            bool seen = false;
+            while (seenStamp[slot] == stamp)
+            {
+                if (seenKeys[slot] == key) { seen = true; break; }
+                slot = (slot + 1) & 1023;
+            }
+            if (seen) continue;
+            seenStamp[slot] = stamp;
+            seenKeys[slot] = key;
+            children[kept++] = s;
+        }
+        return kept;
+    }
+
+    private static ulong Bits(int value, uint mask, int shift) => (ulong)((uint)value & mask) << shift;
+
+    private static bool Allowed(in Sim s, Move move)
+    {
+        bool changing = MathF.Abs(s.X - s.Lane * Playermuving.LaneOffset) > LaneSlack;
+        return move switch
+        {
+            // Lane changes from the ground or a roof only: one that meets something mid-air is cut short.
+            Move.Left => !changing && s.Grounded && s.Lane > -1,
+            Move.Right => !changing && s.Grounded && s.Lane < 1,
+            // A jump or a roll sets the whole velocity: it would stop a lane change halfway.
+            Move.Jump => !changing && s.Grounded,
+            // A roll in the air dives: its landing is too hard to time against the physics steps.
+            // Only on the ground: a roll on a ramp or a roof presses the runner into what it stands on.
+            Move.Roll => !changing && s.Grounded && s.RollLock == 0 && s.Y < RollBelow,
+            _ => true,
+        };
+    }
+
+    private Sim Apply(Sim s, Move move)
+    {
+        switch (move)
+        {
+            case Move.Left:
+            case Move.Right:
+                // A lane change on a roof lifts a little; higher up it pulls down (the controller's rule by height).
+                if (s.Y > 3.9f && s.Y < 4.3f) s.Vy = 5f;
+                else if (s.Y >= 4.3f) s.Vy = -3.5f;
+                s.Lane += move == Move.Right ? 1 : -1;
+                s.Z += Nudge;
+                break;
+            case Move.Jump:
+                if (Manageritem.giay)
+                {
+                    s.Vy = HighJumpSpeed;
+                    s.G = HighJumpGravity;
+                    s.TopY = HighJumpTop;
+                }
+                else
+                {
+                    s.Vy = JumpSpeed;
+                    s.G = JumpGravity;
+                }
+                s.Z += Nudge;
+                s.Grounded = false;
+                break;
+            case Move.Roll:
+                s.Vy = Manageritem.giay ? HighRollSpeed : RollSpeed;
+                s.Roll = (int)MathF.Round(RollSeconds / dt);
+                s.RollLock = s.Roll + RollRestoreSlack;
+                break;
+        }
+        if (move != Move.Run)
+        {
+            s.Moves++;
+            s.Score -= 0.3f;
+        }
+        return s;
+    }
+
+    // One frame of motion; false when the runner touched something other than the ground, a roof or a ramp.
+    private bool Step(ref Sim s, float time)
+    {
+        float targetX = s.Lane * Playermuving.LaneOffset;
+        float dx = Math.Clamp(targetX - s.X, -Sideways * dt, Sideways * dt);
+        // The lane watcher stops the whole body when a change arrives; a hair off the lane is no change.
+        bool arrives = MathF.Abs(targetX - s.X) > LaneSlack && MathF.Abs(targetX - s.X - dx) < 1e-4f;
+        // Height and its speed change at the physics steps, not the frames: the same jump, frame
+        // by frame, would go higher.
+        float vy = arrives ? 0f : s.Vy;
+        float y = s.Y;
+        s.Acc += dt;
+        while (s.Acc >= PhysicsStep)
+        {
+            s.Acc -= PhysicsStep;
+            vy -= s.G * PhysicsStep;
+            y += vy * PhysicsStep;
+            if (y >= s.TopY)
+            {
+                vy = 0f;
+                s.G = AfterHighJumpGravity;
+                s.TopY = float.PositiveInfinity;
+            }
+        }
+        float z = s.Z + forward * dt;
+        int roll = Math.Max(0, s.Roll - 1);
+        if (s.RollLock > 0) s.RollLock--;
+        bool isSmall = small || s.Roll > 0;
+        float center = isSmall ? smallCenter : standCenter, half = isSmall ? smallHalf : standHalf;
+
+        bool grounded = false;
+        float floorY = TrackScene.GroundTop - (center - half - radius);
+        // The body rests a hair above the ground's face; that is standing on it.
+        if (y <= floorY || (vy <= 0f && y <= floorY + GroundSnap))
+        {
+            y = floorY;
+            vy = MathF.Max(vy, 0f);
+            grounded = true;
+        }
+        float x = s.X + dx;
+        // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
+        if (dx != 0f && OverlapsSlope(center, half, x, y, z, time)) return false;
+        if (Overlaps(true, center, half, x, y, z, -Touch, time))
+        {
+            // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
+            // higher than that, going forward, is a wall.
+            float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
+            if (Overlaps(true, center, half, x, y + maxLift, z, -Touch, time)) return false;
+            float lo = 0f, hi = maxLift;
+            for (int i = 0; i < 10; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                if (Overlaps(true, center, half, x, y + mid, z, -Touch, time)) lo = mid;
+                else hi = mid;
+            }
+            y += hi;
+            vy = MathF.Max(vy, 0f);
+            grounded = true;
+        }
+        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, z, -Touch, time)) grounded = true;
+
+        if (Overlaps(false, center, half, x, y, z, Clearance, time)) return false;
+
+        s.X = x;
+        s.Y = y;
+        s.Vy = grounded && vy < 0f ? 0f : vy;
+        s.Z = z;
+        s.Roll = roll;
+        s.Grounded = grounded;
+        Collect(ref s, center, half);
+        return true;
+    }
+
+    private void Collect(ref Sim s, float center, float half)
+    {
+        for (int k = 0; k < planPickupCount; k++)
+        {
+            ulong bit = 1UL << k;
+            if ((s.Mask & bit) != 0) continue;
+            var q = planPickups[k];
+            float reach = planPickupRadius[k] + radius;
+            if (MathF.Abs(q.Z - s.Z) > reach || MathF.Abs(q.X - s.X) > reach) continue;
+            float lo = s.Y + center - half, hi = s.Y + center + half;
+            float dy = q.Y < lo ? lo - q.Y : q.Y > hi ? q.Y - hi : 0f;
+            float ddx = q.X - s.X, ddz = q.Z - s.Z;
+            if (ddx * ddx + dy * dy + ddz * ddz > reach * reach) continue;
+            s.Mask |= bit;
+            s.Score += (itemMask & bit) != 0 ? 5f : 1f;
+        }
+    }
+
+    private bool OverlapsSlope(float center, float half, float x, float y, float z, float time)
+    {
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            if (planBoxes[i].Sink == 0f) continue;
+            ref var b = ref planBoxes[i];
+            float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
+            if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
+            if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+        }
+        return false;
+    }
+
+    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time)
+    {
+        float reach = radius + margin;
+        float lowYa = y + center - half, yb = y + center + half;
+        // A train's body keeps its distance ahead and to the sides, not below: its roof stands
+        // just above it.
+        float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            ref var b = ref planBoxes[i];
+            if (b.Surface != surfaces) continue;
+            float bz = b.Cz;
+            if (b.Train)
+            {
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                bz -= Shipmuving.Speed * moving;
+            }
+            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
+            float r = reach;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = yb + b.Sink;
+            float ez = MathF.Abs(z - bz) - b.Az;
+            if (ez > r) continue;
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
+            float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
+            if (ey > r) continue;
+            if (!b.Rotated)
+            {
+                float dx = MathF.Max(ex, 0f), dz = MathF.Max(ez, 0f), dy = MathF.Max(ey, 0f);
+                if (dx * dx + dy * dy + dz * dz < r * r) return true;
+                continue;
+            }
+            if (RotatedDistance(in b, bz, x, ya, yTop, z) < r) return true;
+        }
+        return false;
+    }
+
+    private static float RotatedDistance(in PlanBox b, float bz, float x, float ya, float yb, float z)
+    {
+        var center = new Vector3(b.Cx, b.Cy, bz);
+        var half = new Vector3(b.Hx, b.Hy, b.Hz);
+        var la = Vector3.Transform(new Vector3(x, ya, z) - center, b.Inverse);
+        var lb = Vector3.Transform(new Vector3(x, yb, z) - center, b.Inverse);
+        float best = float.MaxValue;
+        const int samples = 6;
+        for (int i = 0; i <= samples; i++)
+        {
+            var p = Vector3.Lerp(la, lb, i / (float)samples);
+            var q = Vector3.Clamp(p, -half, half);
+            // Inside the slab the distance is the depth, taken as negative.
+            float d = q == p
+                ? -MathF.Min(half.X - MathF.Abs(p.X), MathF.Min(half.Y - MathF.Abs(p.Y), half.Z - MathF.Abs(p.Z)))
+                : Vector3.Distance(p, q);
+            best = MathF.Min(best, d);
+        }
+        return best;
+    }
+}

@@ -1,0 +1,100 @@
+namespace Trakway.Game.player;
+
+// What the autopilot sees: the live box colliders of the track near the runner (obstacles it must
+// not touch, roofs and ramps it may run on) and the pickups lying ahead.
+public sealed partial class Autopilot
+{
+    /// <summary>How far behind and ahead of the runner the scene is read.</summary>
+    public const float SeeBehind = 6f, SeeAhead = 70f;
+
+    /// <summary>Frames between two reads of the whole scene; the colliders found are re-placed at every plan.</summary>
+    public const int GatherEvery = 10;
+
+    private const int MaxColliders = 768, MaxPickups = 256;
+
+    private readonly BoxCollider[] colliders = new BoxCollider[MaxColliders];
+    private readonly bool[] colliderIsSurface = new bool[MaxColliders];
+    private readonly bool[] colliderIsSlope = new bool[MaxColliders];
+    private readonly bool[] colliderIsBody = new bool[MaxColliders];
+    private readonly Shipmuving?[] colliderTrain = new Shipmuving?[MaxColliders];
+    private int colliderCount;
+
+    private readonly GameObject[] pickups = new GameObject[MaxPickups];
+    private readonly float[] pickupRadius = new float[MaxPickups];
+    private readonly bool[] pickupIsItem = new bool[MaxPickups];
+    private int pickupCount;
+    private int nextGatherFrame;
+
+    private static bool IsSolidTag(string tag) => tag is Tags.Die or Tags.Ship or Tags.ShipNotDie or Tags.Post or Tags.Pier or Tags.Cut or Tags.CrossTrain;
+
+    private static bool IsSurfaceTag(string tag) => tag is Tags.Wall or Tags.Roof or Tags.HeadShip;
+
+    private static bool IsItemTag(string tag) => tag is Tags.Jetpack or Tags.LongFlight or Tags.Sneakers or Tags.Box or Tags.Key
+        or Tags.Magnet or Tags.Board or Tags.DoubleCoins;
+
+    private void GatherIfDue(float runnerZ)
+    {
+        if (Time.FrameCount < nextGatherFrame) return;
+        nextGatherFrame = Time.FrameCount + GatherEvery;
+        Gather(runnerZ);
+    }
+
+    /// <summary>Reads the scene's live colliders and pickups between the runner and the sight ahead.</summary>
+    private void Gather(float runnerZ)
+    {
+        colliderCount = 0;
+        pickupCount = 0;
+        var engine = Engine.Current;
+        if (engine == null) return;
+        var objects = engine.Objects;
+        float lo = runnerZ - SeeBehind, hi = runnerZ + SeeAhead;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            string tag = go.Tag;
+            bool item = IsItemTag(tag);
+            if (item || tag == Tags.Coin)
+            {
+                if (pickupCount >= MaxPickups) continue;
+                var sphere = go.GetComponent<SphereCollider>();
+                if (sphere == null || !sphere.IsActiveAndEnabled) continue;
+                float z = go.Transform.Position.Z;
+                if (z < lo || z > hi) continue;
+                pickups[pickupCount] = go;
+                pickupRadius[pickupCount] = sphere.Radius;
+                pickupIsItem[pickupCount] = item;
+                pickupCount++;
+                continue;
+            }
+            bool surface = IsSurfaceTag(tag);
+            if (!surface && !IsSolidTag(tag)) continue;
+            if (colliderCount >= MaxColliders) continue;
+            var box = go.GetComponent<BoxCollider>();
+            if (box == null || box.IsTrigger || !box.IsActiveAndEnabled) continue;
+            var t = go.Transform;
+            var c = t.TransformPoint(box.Center);
+            var scale = t.LossyScale;
+            float reach = MathF.Abs(box.Size.Z * scale.Z) / 2f + MathF.Abs(box.Size.Y * scale.Y) / 2f;
+            var mover = go.GetComponentInParent<Shipmuving>();
+            bool onBody = mover != null && mover.con != null && IsUnder(t, mover.con.Transform);
+            // A train that rolls toward the runner is seen from where it may come from.
+            float ahead = onBody ? hi + Shipmuving.MaxTravel : hi;
+            if (c.Z + reach < lo || c.Z - reach > ahead) continue;
+            if (MathF.Abs(c.X) > 6f) continue;
+            colliders[colliderCount] = box;
+            colliderIsSurface[colliderCount] = surface;
+            colliderIsSlope[colliderCount] = tag == Tags.HeadShip;
+            colliderIsBody[colliderCount] = tag is Tags.Ship or Tags.ShipNotDie;
+            colliderTrain[colliderCount] = onBody ? mover : null;
+            colliderCount++;
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Trakway.EndToEnd.Tests.Infrastructure;
+
+namespace Trakway.EndToEnd.Tests.Game;
+
+/// <summary>The autopilot in the real window: it presses PLAY itself and plays on, run after run.</summary>
+public class AutopilotWindowTests
+{
+    // Her pink top (lit or shaded), her purple skirt, her dark violet leggings.
+    private static bool Her((byte R, byte G, byte B) c)
+        => (c.R > 190 && c.R - c.G > 70 && c.B - c.G is >= 8 and <= 45)
+        || (c.B > 150 && c.B - c.G > 90 && c.R is > 80 and < 170 && c.G < 105)
+        || (c.R is > 55 and < 100 && c.G < c.R && c.B - c.R is > 20 and < 60 && c.B < 140);
+
+    // The pale glow around her just after she takes an item.
+    private static bool Glow((byte R, byte G, byte B) c) => c.R > 235 && c.G > 230 && c.B is > 170 and < 230;
+
+    // The camera's background: all a view shows where no track is drawn.
+    private static bool Sky((byte R, byte G, byte B) c) => Math.Abs(c.R - 140) < 14 && Math.Abs(c.G - 200) < 14 && Math.Abs(c.B - 245) < 14;
+
+    private const double PlaySeconds = 130;
+
+    [WindowFact]
+    public void With_autopilot_and_demo_the_game_starts_itself_and_plays_on_for_over_two_minutes()
+    {
+        using var app = AppProcess.StartScene("mainlv", extra: ["--autopilot", "--demo", "--seed", Seed]);
+
+        // Nobody touches the window: the autopilot taps PLAY once the menu is up.
+        var clock = Stopwatch.StartNew();
+        float z0 = 0f;
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            if (app.Where("player") is { } w && w.World.Z > 20f) { z0 = w.World.Z; break; }
+        }
+        Assert.True(z0 > 20f, "the runner never set off without a player");
+
+        var start = Stopwatch.StartNew();
+        var lanes = new HashSet<int>();
+        float lastZ = z0, run = 0f;
+        double lastMove = 0;
+        int shots = 0;
+        double nextShot = 10;
+        while (start.Elapsed.TotalSeconds < PlaySeconds)
+        {
+            var w = app.Where("player")!.Value;
+            double now = start.Elapsed.TotalSeconds;
+            // Forward is play; a jump back to the start line is the next run.
+            if (w.World.Z > lastZ + 0.5f)
+            {
+                run += w.World.Z - lastZ;
+                lastMove = now;
+                lastZ = w.World.Z;
+            }
+            else if (w.World.Z < lastZ - 5f) lastZ = w.World.Z;
+            // Between runs the revive offer, the result and PLAY AGAIN take a few seconds, never more.
+            if (now - lastMove >= 20)
+            {
+                app.Shot("autopilot-stuck");
+                Assert.Fail($"nothing has run for {now - lastMove:F0} s at {now:F0} s: the autopilot is stuck on a screen");
+            }
+            lanes.Add((int)MathF.Round(w.World.X / 2.5f));
+            if (now >= nextShot && w.World.Z > 30f)
+            {
+                var shot = app.Shot($"autopilot-demo-{shots++}");
+                // A picture taken mid-run shows play; one taken as a run ends may show its screens.
+                if (app.Where("player") is { } after && after.World.Z > w.World.Z) Look(app, shot, w.ScreenX, w.ScreenY);
+                nextShot += 30;
+            }
+        }
+
+        int losses = app.Output.Count(IsRunOver);
+        Assert.True(run > 1500f, $"in {PlaySeconds:F0} s the runners ran only {run:F0}");
+        Assert.True(lanes.Count >= 2, "the runner never changed lane");
+        Assert.True(shots >= 3, $"only {shots} pictures of play were taken");
+        // Every loss was followed by a new run the autopilot started itself.
+        Assert.True(app.Where("player")!.Value.World.Z > 0f);
+        Assert.True(losses < 20, $"{losses} losses in {PlaySeconds:F0} s");
+    }
+
+    // A picture of play: the track drawn far ahead, and her figure where the game says she is.
+    private static void Look(AppProcess app, Picture shot, float sx, float sy)
+    {
+        var sky = shot.Find(Sky, 0, app.Height * 3 / 10, app.Width / 5, app.Height / 2);
+        float share = sky.Count / (float)(app.Width / 5 * (app.Height / 2 - app.Height * 3 / 10));
+        Assert.True(share < 0.3f, $"the track is not drawn ahead: {share:P0} sky at the left edge");
+        int x = (int)sx, y = (int)sy;
+        int x0 = Math.Max(0, x - 60), y0 = Math.Max(0, y - 140), x1 = Math.Min(app.Width, x + 60), y1 = Math.Min(app.Height, y + 40);
+        var her = shot.Find(Her, x0, y0, x1, y1);
+        // Just after a pickup her glow stands where she is.
+        var glow = shot.Find(Glow, x0, y0, x1, y1);
+        Assert.True(her.Count > 80 || glow.Count > 1500, $"only {her.Count} pixels of her (and {glow.Count} of a pickup's glow) near ({x}, {y})");
+    }
+
+    private static bool IsRunOver(string line) => line.Contains("] Run over:", StringComparison.Ordinal);
+
+    private const string Seed = "9";
+}
