@@ -173,6 +173,25 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public async Task An_autopilot_run_replays_with_the_autopilot_off_to_the_same_state()
+    {
+        // Its keys and taps are all the replay gets: a move it made any other way would show as another state.
+        string path = Path.Combine(folder, "autopilot.jsonl");
+        var recorded = await HeadlessApp.Run("--headless", "--autopilot", "--record", path, "--seconds", "130", "--seed", "3");
+        Assert.True(recorded.Code == 0, $"exit {recorded.Code}: {recorded.Error}");
+        string text = File.ReadAllText(path);
+        foreach (var key in new[] { "Left", "Right", "Up" })
+            Assert.Contains($"\"key\":\"{key}\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"p\":\"down\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"click\":", text, StringComparison.Ordinal);
+
+        var replayed = await HeadlessApp.Run("--headless", "--replay", path);
+        Assert.True(replayed.Code == 0, $"exit {replayed.Code}: {replayed.Error}");
+        Assert.Equal(HeadlessApp.StateOf(recorded.Output, "run 1, "), HeadlessApp.StateOf(replayed.Output, "replayed: "));
+        Assert.Contains("the replay matches the recording", replayed.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_replay_that_ends_elsewhere_says_so_and_fails()
     {
         string path = Path.Combine(folder, "short.jsonl");
