@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Trakway.App;
 
@@ -109,20 +108,5 @@ public class HeadlessRunTests
 
     private static string StateOf(string output) => Regex.Match(output, "state ([0-9A-F]{16})").Groups[1].Value is { Length: 16 } s ? s : throw new Xunit.Sdk.XunitException("no state in: " + output);
 
-    private static async Task<(int Code, string Output, string Error)> RunApp(string args)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "trakway-headless-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Infrastructure.AppProcess.AppPath);
-        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment["TRAKWAY_DATA_DIR"] = data;
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string output = await p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        Assert.False(Directory.Exists(data), "the headless run wrote into the data folder");
-        return (p.ExitCode, output, await err);
-    }
+    private static Task<(int Code, string Output, string Error)> RunApp(string args) => HeadlessApp.Run(args.Split(' '));
 }
