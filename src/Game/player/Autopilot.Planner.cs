@@ -85,6 +85,7 @@ public sealed partial class Autopilot
     private float standCenter, standHalf, smallCenter, smallHalf, radius;
     private bool small;
     private float forward, dt;
+    private int planFrame;
 
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
@@ -118,6 +119,7 @@ public sealed partial class Autopilot
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
         };
         if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
+        planFrame = Time.FrameCount;
         return Search(start);
     }
 
@@ -207,8 +209,10 @@ public sealed partial class Autopilot
             float time = (f + 1) * dt;
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
+            // The coarse moves keep to the clock's frames, not the plan's: the next plans can still
+            // find the line this one found.
             bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0
-                : (f - Latency) % (f < FarFrames ? DecideEvery : FarEvery) == 0);
+                : (planFrame + f - Latency) % (f < FarFrames ? DecideEvery : FarEvery) == 0);
             int made = 0;
             for (int n = 0; n < count; n++)
             {
