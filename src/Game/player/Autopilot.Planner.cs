@@ -12,8 +12,8 @@ public sealed partial class Autopilot
     /// <summary>A plan's answer: the move to make now, and whether every line ahead ends in a hit soon.</summary>
     public readonly record struct Decision(Move Move, bool HitSoon);
 
-    /// <summary>Frames the search looks ahead, and frames between two moves of a line.</summary>
-    public const int Horizon = 90, DecideEvery = 4;
+    /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
+    public const int Horizon = 150, DecideEvery = 4, FarFrames = 60, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
@@ -29,7 +29,10 @@ public sealed partial class Autopilot
     private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, Touch = 0.01f;
 
     // Solids are kept at arm's length: the model is close to the physics, not equal to it.
-    private const float Clearance = 0.22f;
+    private const float Clearance = 0.22f, AboveClearance = 0.08f;
+
+    // The step a flat roof may stand above the runner's feet and still be run onto.
+    private const float FlatStep = 0.08f;
 
     // The physics lets the runner ride well into a ramp's slab (its top end stands above the roof for that).
     private const float SlopeSink = 0.6f;
@@ -82,6 +85,7 @@ public sealed partial class Autopilot
     private float standCenter, standHalf, smallCenter, smallHalf, radius;
     private bool small;
     private float forward, dt;
+    private int planFrame;
 
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
@@ -115,6 +119,7 @@ public sealed partial class Autopilot
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
         };
         if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
+        planFrame = Time.FrameCount;
         return Search(start);
     }
 
@@ -204,7 +209,10 @@ public sealed partial class Autopilot
             float time = (f + 1) * dt;
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
-            bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0 : (f - Latency) % DecideEvery == 0);
+            // The coarse moves keep to the clock's frames, not the plan's: the next plans can still
+            // find the line this one found.
+            bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0
+                : (planFrame + f - Latency) % (f < FarFrames ? DecideEvery : FarEvery) == 0);
             int made = 0;
             for (int n = 0; n < count; n++)
             {
@@ -393,6 +401,8 @@ public sealed partial class Autopilot
         float x = s.X + dx;
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
         if (dx != 0f && OverlapsSlope(center, half, x, y, z, time)) return false;
+        // A flat roof met at the height the runner had is met by its front: that is a wall.
+        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, z, -Touch, time, flatOnly: true)) return false;
         if (Overlaps(true, center, half, x, y, z, -Touch, time))
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
@@ -455,17 +465,19 @@ public sealed partial class Autopilot
         return false;
     }
 
-    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time)
+    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false)
     {
         float reach = radius + margin;
         float lowYa = y + center - half, yb = y + center + half;
         // A train's body keeps its distance ahead and to the sides, not below: its roof stands
         // just above it.
         float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
+        // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
+        if (!surfaces && margin > AboveClearance) yb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
         for (int i = 0; i < planBoxCount; i++)
         {
             ref var b = ref planBoxes[i];
-            if (b.Surface != surfaces) continue;
+            if (b.Surface != surfaces || (flatOnly && (b.Sink != 0f || b.Rotated))) continue;
             float bz = b.Cz;
             if (b.Train)
             {
