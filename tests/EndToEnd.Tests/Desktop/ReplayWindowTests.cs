@@ -1,4 +1,5 @@
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Desktop;
 
@@ -29,7 +30,7 @@ public sealed class ReplayWindowTests : IDisposable
     public async Task A_run_played_in_the_window_replays_to_its_state_headless_and_in_the_window()
     {
         string path = Path.Combine(folder, "window.jsonl");
-        using (var app = AppProcess.StartScene("mainlv", extra: ["--record", path, "--no-audio", "--seed", "9"]))
+        using (var app = AppProcess.StartScene(MainScene.Name, extra: ["--record", path, "--no-audio", "--seed", "9"]))
         {
             var play = app.WaitForRect("btnplay", 40);
             app.Click(play.X + play.W / 2, play.Y + play.H / 2);

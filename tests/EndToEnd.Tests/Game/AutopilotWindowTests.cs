@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.scene;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -23,7 +24,7 @@ public class AutopilotWindowTests
     [WindowFact]
     public void With_autopilot_and_demo_the_game_starts_itself_and_plays_on_for_over_two_minutes()
     {
-        using var app = AppProcess.StartScene("mainlv", extra: ["--autopilot", "--demo", "--seed", Seed]);
+        using var app = AppProcess.StartScene(MainScene.Name, extra: ["--autopilot", "--demo", "--seed", Seed]);
 
         // Nobody touches the window: the autopilot taps PLAY once the menu is up.
         var clock = Stopwatch.StartNew();
@@ -77,12 +78,14 @@ public class AutopilotWindowTests
         Assert.True(losses < 20, $"{losses} losses in {PlaySeconds:F0} s");
     }
 
-    // A picture of play: the track drawn far ahead, and her figure where the game says she is.
+    // A picture of play: the ground and track drawn under the horizon, and her figure where the game says she is.
     private static void Look(AppProcess app, Picture shot, float sx, float sy)
     {
-        var sky = shot.Find(Sky, 0, app.Height * 3 / 10, app.Width / 5, app.Height / 2);
-        float share = sky.Count / (float)(app.Width / 5 * (app.Height / 2 - app.Height * 3 / 10));
-        Assert.True(share < 0.3f, $"the track is not drawn ahead: {share:P0} sky at the left edge");
+        // Above the horizon open country shows sky at the edges, and so does a flight; below it only what is drawn.
+        int top = app.Height * 6 / 10;
+        var sky = shot.Find(Sky, 0, top, app.Width, app.Height);
+        float share = sky.Count / (float)(app.Width * (app.Height - top));
+        Assert.True(share < 0.3f, $"the ground is not drawn: {share:P0} of the lower frame is sky");
         int x = (int)sx, y = (int)sy;
         int x0 = Math.Max(0, x - 60), y0 = Math.Max(0, y - 140), x1 = Math.Min(app.Width, x + 60), y1 = Math.Min(app.Height, y + 40);
         var her = shot.Find(Her, x0, y0, x1, y1);
