@@ -49,6 +49,40 @@ public class LookTests
         return new Box(n, bx0, by0, bx1, by1);
     }
 
+    /// <summary>
+    /// Pixels in the region that belong to a large patch of the colour: a train's face or a barrier
+    /// board. Small specks of the same colours (the guard's badge, a coin) are details, not a front.
+    /// </summary>
+    private static Box Surface(Picture p, Func<(byte R, byte G, byte B), bool> match, int x0, int y0, int x1, int y1, int least = 150)
+    {
+        int n = 0, bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = -1, by1 = -1;
+        var seen = new HashSet<(int, int)>();
+        var todo = new Queue<(int X, int Y)>();
+        for (int y = Math.Max(0, y0); y < Math.Min(y1, p.Height); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(x1, p.Width); x++)
+            {
+                if (!match(p[x, y])) continue;
+                // The patch this pixel lies in, grown until it is known to be large.
+                seen.Clear(); todo.Clear();
+                seen.Add((x, y)); todo.Enqueue((x, y));
+                while (todo.Count > 0 && seen.Count < least)
+                {
+                    var (cx, cy) = todo.Dequeue();
+                    foreach (var (nx, ny) in new[] { (cx + 1, cy), (cx - 1, cy), (cx, cy + 1), (cx, cy - 1) })
+                        if (nx >= 0 && ny >= 0 && nx < p.Width && ny < p.Height && !seen.Contains((nx, ny)) && match(p[nx, ny]))
+                        {
+                            seen.Add((nx, ny));
+                            todo.Enqueue((nx, ny));
+                        }
+                }
+                if (seen.Count < least) continue;
+                n++;
+                bx0 = Math.Min(bx0, x); bx1 = Math.Max(bx1, x);
+                by0 = Math.Min(by0, y); by1 = Math.Max(by1, y);
+            }
+        return new Box(n, bx0, by0, bx1, by1);
+    }
+
     /// <summary>Her pixels, looked for below the skyline (the upper fifth holds only sky and distant buildings).</summary>
     private static Box Runner(Picture p) => Bounds(p, Her, 0, p.Height / 5);
 
@@ -246,7 +280,7 @@ public class LookTests
             int fx = (int)at.ScreenX, fy = (int)at.ScreenY;
             Assert.InRange(fx, 0, 539);
             Assert.InRange(fy, 0, 959);
-            var front = Bounds(shot, Front, fx - 4, fy - 4, fx + 5, fy + 5);
+            var front = Surface(shot, Front, fx - 4, fy - 4, fx + 5, fy + 5);
             Assert.True(front.Count <= 8, $"the front she hit is drawn over her {part} at ({fx}, {fy}): {front}");
         }
         Assert.True(guard.World.Z <= runner.World.Z, $"the guard at z {guard.World.Z} passed the runner stopped at {runner.World.Z}");
