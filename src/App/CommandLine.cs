@@ -27,12 +27,16 @@ internal static class CommandLine
                                 scene NAME   load another scene
                                 send NAME OP call an operation by name on an active object (SENT ...)
                                 text NAME    an active UI text's content (TEXT NAME content)
+                                time         the game's frames and seconds, unscaled and
+                                             scaled (TIME frames seconds scaled)
                                 quit         save and end the game
           --no-audio          do not open the sound device
           --autopilot         the game plays itself: it presses PLAY and plays one run (F2 hands a
                               run to the autopilot and back at any time)
           --demo              with --autopilot: play run after run, forever (revive when the keys
                               allow, PLAY AGAIN after every loss)
+          --fixed-frames      every frame moves the game on by 1/60 s, however long it took to
+                              draw: a seeded run (the autopilot's too) plays as it does headless
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
           --record FILE       write the run down (seed, settings, saved progress, every input
                               with its frame) so that --replay plays it again exactly; the web
@@ -64,7 +68,7 @@ internal static class CommandLine
         int? seed = null;
         string scene = SceneCatalog.Default;
         string? data = null, shot = null, font = null;
-        bool fullscreen = false, commands = false, audio = true, autopilot = false, demo = false;
+        bool fullscreen = false, commands = false, audio = true, autopilot = false, demo = false, fixedFrames = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -105,6 +109,7 @@ internal static class CommandLine
                 case "--no-audio": audio = false; break;
                 case "--autopilot": autopilot = true; break;
                 case "--demo": demo = true; break;
+                case "--fixed-frames": fixedFrames = true; break;
                 default:
                     return (null, $"unknown option '{DesktopHost.Shorten(a)}'");
             }
@@ -115,6 +120,7 @@ internal static class CommandLine
         {
             Width = width, Height = height, Scene = scene, Seed = seed ?? (entropy ?? EntropySeed)(), DataFolder = data, Frames = frames,
             ScreenshotPath = shot, FontPath = font, Fullscreen = fullscreen, Commands = commands, Audio = audio,
+            FixedFrameTime = fixedFrames ? Simulator.FrameTime : 0f,
             RegisterScenes = AutopilotScenes(autopilot ? demo ? AutopilotMode.Demo : AutopilotMode.Run : AutopilotMode.Off),
         }, null);
     }

@@ -163,7 +163,7 @@ public static class DesktopHost
                 if (w != Screen.Width || h != Screen.Height) Screen.SetSize(w, h);
                 ReadInput(engine, focus, pointer, keyboard, gamepad, h);
                 double now = clock.Elapsed.TotalSeconds;
-                dt = now - last;
+                dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : now - last;
                 last = now;
             }
             engine.Frame((float)dt);
@@ -210,6 +210,7 @@ public static class DesktopHost
                 case "scene": SceneManager.LoadScene(arg); break;
                 case "send": stdout.WriteLine(Send(engine, arg)); break;
                 case "text": stdout.WriteLine(DescribeText(engine, arg)); break;
+                case "time": stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"TIME {Time.Frames} {Time.RealNow:F3} {Time.ScaledNow:F3}")); break;
                 case "quit": quit = true; break;
                 default: stdout.WriteLine($"unknown command '{Shorten(verb)}'"); break;
             }

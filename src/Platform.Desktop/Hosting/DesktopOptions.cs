@@ -30,6 +30,12 @@ public sealed record DesktopOptions
     /// <summary>Registers the scenes before the engine starts.</summary>
     public Action? RegisterScenes { get; init; }
 
+    /// <summary>
+    /// Seconds each frame advances the game instead of the clock's (0: the clock). The game slows
+    /// down rather than skips when drawing falls behind, and a seeded run plays as it does headless.
+    /// </summary>
+    public float FixedFrameTime { get; init; }
+
     /// <summary>Draw as fast as possible instead of at the target frame rate (bench).</summary>
     public bool Uncapped { get; init; }
 

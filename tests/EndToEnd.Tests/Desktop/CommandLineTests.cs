@@ -42,6 +42,7 @@ public class CommandLineTextTests
     [InlineData("rect NAME")]
     [InlineData("where NAME")]
     [InlineData("scene NAME")]
+    [InlineData("time")]
     [InlineData("quit")]
     public void The_usage_lists_every_scripted_command(string command)
         => Assert.Contains(command, CommandLine.Usage, StringComparison.Ordinal);

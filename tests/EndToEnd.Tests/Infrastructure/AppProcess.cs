@@ -181,6 +181,15 @@ public sealed class AppProcess : IDisposable
         return (new Vector3(F(2), F(3), F(4)), F(5), F(6));
     }
 
+    /// <summary>The game's own clock: frames run and seconds of play (scaled by pauses and slow motion).</summary>
+    public (long Frames, double Seconds) GameTime()
+    {
+        int mark = Mark;
+        Send("time");
+        var p = WaitFor(l => l.StartsWith("TIME ", StringComparison.Ordinal), 10, mark).Split(' ');
+        return (long.Parse(p[1], CultureInfo.InvariantCulture), double.Parse(p[3], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>A UI element's rect once it is shown, polling for up to <paramref name="seconds"/>.</summary>
     public (float X, float Y, float W, float H) WaitForRect(string name, double seconds)
     {
