@@ -36,7 +36,7 @@ internal static class CommandLine
           --demo              with --autopilot: play run after run, forever (revive when the keys
                               allow, PLAY AGAIN after every loss)
           --fixed-frames      every frame moves the game on by 1/60 s, however long it took to
-                              draw: a seeded run (the autopilot's too) plays as it does headless
+                              draw: a seeded run the autopilot plays is the same every time
           --font PATH         TrueType font for the UI (also TRAKWAY_FONT)
           --record FILE       write the run down (seed, settings, saved progress, every input
                               with its frame) so that --replay plays it again exactly; the web

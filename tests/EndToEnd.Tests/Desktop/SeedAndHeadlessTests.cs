@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Trakway.App;
+using Trakway.EndToEnd.Tests.Infrastructure;
 
 namespace Trakway.EndToEnd.Tests.Desktop;
 
@@ -109,4 +110,23 @@ public class HeadlessRunTests
     private static string StateOf(string output) => Regex.Match(output, "state ([0-9A-F]{16})").Groups[1].Value is { Length: 16 } s ? s : throw new Xunit.Sdk.XunitException("no state in: " + output);
 
     private static Task<(int Code, string Output, string Error)> RunApp(string args) => HeadlessApp.Run(args.Split(' '));
+}
+
+public class FixedFramesWindowTests
+{
+    // Frames that save a picture take far longer than 1/60 s to draw: the wall's clock runs ahead.
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_fixed_frames_the_game_clock_counts_frames_however_slowly_they_draw(bool fixedFrames)
+    {
+        string[] extra = fixedFrames ? ["--no-audio", "--fixed-frames"] : ["--no-audio"];
+        using var app = AppProcess.StartScene(Trakway.Game.scene.MainScene.Name, extra: extra);
+        app.WaitForRect("btnplay", 40);
+        for (int i = 0; i < 12; i++) app.Shot($"fixed-frames-{fixedFrames}-{i}");
+        var (frames, seconds) = app.GameTime();
+        double drift = seconds - frames / 60.0;
+        if (fixedFrames) Assert.True(Math.Abs(drift) < 0.002, $"{frames} frames made {seconds:F3} s of game time");
+        else Assert.True(drift > 0.05, $"{frames} frames made {seconds:F3} s of game time by the wall's clock");
+    }
 }

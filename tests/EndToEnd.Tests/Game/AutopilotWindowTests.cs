@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Trakway.EndToEnd.Tests.Infrastructure;
 using Trakway.Game.scene;
+using Trakway.Platform.Services;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -78,6 +79,60 @@ public class AutopilotWindowTests
         Assert.True(losses < 20, $"{losses} losses in {PlaySeconds:F0} s");
     }
 
+    [WindowFact]
+    public void With_autopilot_alone_one_run_lasts_over_two_minutes_of_play()
+    {
+        // Whole frames of game time: the seeded run is the one the headless simulator plays, however
+        // fast this display draws.
+        // A player who has played before, as in the simulator: no first-run lesson.
+        string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-autopilot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        using (var store = PreferencesStore.Open(Path.Combine(data, Preferences.FileName)))
+        {
+            store.SetInt("hd", 1);
+            store.Save();
+        }
+        try { PlayOneRun(data); }
+        finally { try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+
+    private static void PlayOneRun(string data)
+    {
+        using var app = AppProcess.StartScene(MainScene.Name, extra: ["--autopilot", "--fixed-frames", "--seed", OneRunSeed, "--data-dir", data]);
+        var wall = Stopwatch.StartNew();
+        while (!(app.Where("player") is { } w0 && w0.World.Z > 20f))
+        {
+            Assert.True(wall.Elapsed.TotalSeconds < 60, "the runner never set off without a player");
+            Thread.Sleep(100);
+        }
+        int mark = app.Mark;
+        double start = app.GameTime().Seconds, played = 0, nextShot = 20;
+        float lastZ = app.Where("player")!.Value.World.Z;
+        var lanes = new HashSet<int>();
+        int shots = 0;
+        while (played < OneRunSeconds)
+        {
+            Assert.True(wall.Elapsed.TotalSeconds < 600, $"only {played:F0} s of play in {wall.Elapsed.TotalSeconds:F0} s: the window draws too slowly");
+            var lost = app.Output.Skip(mark).FirstOrDefault(l => l.Contains(LostLine, StringComparison.Ordinal));
+            Assert.True(lost == null, $"the run was lost after {played:F0} s of play");
+            var w = app.Where("player")!.Value;
+            Assert.True(w.World.Z > lastZ - 5f, $"the runner went back from {lastZ:F0} to {w.World.Z:F0} after {played:F0} s: a new run began");
+            lastZ = Math.Max(lastZ, w.World.Z);
+            lanes.Add((int)MathF.Round(w.World.X / 2.5f));
+            if (played >= nextShot)
+            {
+                var shot = app.Shot($"autopilot-one-run-{shots++}");
+                Look(app, shot, w.ScreenX, w.ScreenY);
+                nextShot += 25;
+            }
+            Thread.Sleep(200);
+            played = app.GameTime().Seconds - start;
+        }
+        Assert.True(lastZ > 1500f, $"in {played:F0} s of play she ran only to {lastZ:F0}");
+        Assert.Equal(3, lanes.Count);
+        Assert.True(shots >= 4, $"only {shots} pictures of play were taken");
+    }
+
     // A picture of play: the ground and track drawn under the horizon, and her figure where the game says she is.
     private static void Look(AppProcess app, Picture shot, float sx, float sy)
     {
@@ -97,4 +152,9 @@ public class AutopilotWindowTests
     private static bool IsRunOver(string line) => line.Contains("] Run over:", StringComparison.Ordinal);
 
     private const string Seed = "9";
+
+    // A seed whose first run the autopilot plays for well over the two minutes asked of it.
+    private const string OneRunSeed = "3";
+    private const double OneRunSeconds = 125;
+    private const string LostLine = Trakway.Game.player.Playermuving.LostLine;
 }
