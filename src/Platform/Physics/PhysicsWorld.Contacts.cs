@@ -216,6 +216,10 @@ public sealed partial class PhysicsWorld
             var p = pairList[i];
             if (p.Seen == stamp)
             {
+                // Most pairs that go on touching have no one to tell (the activity volume over the
+                // track): a stay no behaviour takes is left out before the sort, which changes
+                // nothing for the events that are delivered.
+                if (p.Reported && !TakesStay(p)) continue;
                 events.Add(ContactEvent.Of(p, p.Reported ? ContactPhase.Stay : ContactPhase.Enter));
                 p.Reported = true;
             }
@@ -226,7 +230,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (events.Count == 0) return;
-        events.Sort(EventOrder);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).Sort(default(EventOrder));
 
         // Callbacks may disable or destroy colliders: that only queues exits for the next step.
         for (int i = 0; i < events.Count; i++)
@@ -300,8 +304,33 @@ public sealed partial class PhysicsWorld
         _ => nameof(Behaviour.OnCollisionExit),
     };
 
-    // A cached delegate (sorting with an IComparer allocates one per call); phases compare as
-    // bytes because Enum.CompareTo boxes.
-    private static readonly Comparison<ContactEvent> EventOrder = static (x, y)
-        => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
+    /// <summary>
+    /// True when a behaviour on one of the pair's receivers has the stay callback of the pair's
+    /// kind, by the behaviour's type: the stays of a step go to the behaviours the objects hold
+    /// when its callbacks begin.
+    /// </summary>
+    private static bool TakesStay(ContactPair p)
+        => HasStay(p.A.GameObject, p.Trigger) || HasStay(p.B.GameObject, p.Trigger)
+           || (p.OwnerA != null && HasStay(p.OwnerA, p.Trigger)) || (p.OwnerB != null && HasStay(p.OwnerB, p.Trigger));
+
+    private static bool HasStay(GameObject receiver, bool trigger)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            var hooks = b.Hooks ?? BehaviourHooks.For(b.GetType());
+            if (trigger ? hooks.TriggerStay : hooks.CollisionStay) return true;
+        }
+        return false;
+    }
+
+    // A struct comparer: the sort is specialised for it, with no delegate call per comparison.
+    // Phases compare as bytes because Enum.CompareTo boxes. Keys are unique within a phase, so
+    // the order is total and does not depend on the sort's method.
+    private readonly struct EventOrder : IComparer<ContactEvent>
+    {
+        public int Compare(ContactEvent x, ContactEvent y)
+            => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
+    }
 }

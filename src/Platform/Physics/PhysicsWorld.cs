@@ -143,16 +143,21 @@ public sealed partial class PhysicsWorld : IDisposable
     internal bool LayersCollide(int a, int b) => (layerCollides[a & 31] & (1u << (b & 31))) != 0;
 
     /// <summary>Advances the world by <paramref name="dt"/> scaled seconds and delivers contact callbacks.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt, FrameProfile? profile = null)
     {
         if (disposed) return;
         SyncIn(dt);
+        profile?.Mark(FrameProfile.Phase.PhysicsSyncIn);
         try { world.Step(dt, false); }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
+        profile?.Mark(FrameProfile.Phase.PhysicsJitter);
         SyncOut();
+        profile?.Mark(FrameProfile.Phase.PhysicsSyncOut);
         GatherContacts();
+        profile?.Mark(FrameProfile.Phase.PhysicsContacts);
         Dispatch();
         StepCount++;
+        if (profile != null) profile.Steps++;
     }
 
     /// <summary>Steps completed so far.</summary>
