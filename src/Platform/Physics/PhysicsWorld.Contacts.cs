@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -46,6 +47,9 @@ public sealed partial class PhysicsWorld
                 var c = rb.Colliders[k];
                 var shape = c.Shape!;
                 shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                // An unturned box's bounds are the box itself: what lies well inside or well
+                // outside it is known without the narrow phase.
+                bool exactBox = shape.Inner is BoxShape && orientation == JQuaternion.Identity && shape.LocalRotation == Quaternion.Identity;
                 hits.Clear();
                 world.DynamicTree.Query(hits, box);
                 for (int h = 0; h < hits.Count; h++)
@@ -58,13 +62,45 @@ public sealed partial class PhysicsWorld
                     if (pairs.TryGetValue(KeyOf(c, oc), out var known) && known.Seen == stamp) continue;
                     var ob = other.RigidBody;
                     if (ob == null) continue;
-                    if (!NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
+                    other.CalculateBoundingBox(ob.Orientation, ob.Position, out JBoundingBox otherBox);
+                    var sure = Settled(box, otherBox, exactBox);
+                    if (sure == Overlap.Apart) continue;
+                    if (sure == Overlap.Unsure && !NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
                     Touch(c, oc, true, Vector3.Zero, Vector3.Zero);
                 }
             }
         }
         hits.Clear();
     }
+
+    private enum Overlap : byte { Unsure, Apart, Inside }
+
+    /// <summary>
+    /// Distance from a face within which the narrow phase decides an overlap: well beyond its own
+    /// tolerance and a float's spacing at the coordinates, so outside it the two answers agree.
+    /// </summary>
+    private const float SettleMargin = 0.05f, SettleMarginPerUnit = 1e-5f;
+
+    /// <summary>
+    /// What two bounds already tell of their shapes: apart when the bounds are a margin apart;
+    /// inside when the first shape is exactly its bounds (<paramref name="firstIsItsBox"/>) and
+    /// the second's bounds lie a margin inside it; otherwise unsure.
+    /// </summary>
+    private static Overlap Settled(in JBoundingBox a, in JBoundingBox b, bool firstIsItsBox)
+    {
+        float reach = MathF.Max(MathF.Max(MaxAbs(a.Min), MaxAbs(a.Max)), MathF.Max(MaxAbs(b.Min), MaxAbs(b.Max)));
+        float m = SettleMargin + SettleMarginPerUnit * reach;
+        if (b.Min.X > a.Max.X + m || b.Max.X < a.Min.X - m
+            || b.Min.Y > a.Max.Y + m || b.Max.Y < a.Min.Y - m
+            || b.Min.Z > a.Max.Z + m || b.Max.Z < a.Min.Z - m) return Overlap.Apart;
+        if (firstIsItsBox
+            && b.Min.X > a.Min.X + m && b.Max.X < a.Max.X - m
+            && b.Min.Y > a.Min.Y + m && b.Max.Y < a.Max.Y - m
+            && b.Min.Z > a.Min.Z + m && b.Max.Z < a.Max.Z - m) return Overlap.Inside;
+        return Overlap.Unsure;
+    }
+
+    private static float MaxAbs(in JVector v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static ColliderShape? FindShape(RigidBody b1, RigidBody b2, ulong shapeId)
     {
