@@ -146,7 +146,7 @@ internal sealed class SimBench : IBench
         foreach (var p in phases)
         {
             double us = profile.Microseconds(p);
-            Console.WriteLine(Invariant($"    {p,-16} {us / profile.Frames,7:F2} µs  {100 * us / total,5:F1} %"));
+            Console.WriteLine(Invariant($"    {p,-16} {us / profile.Frames,7:F2} µs  {100 * us / total,5:F1} %  {profile.Bytes(p) / (double)profile.Frames,7:F1} B"));
         }
     }
 

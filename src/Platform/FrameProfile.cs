@@ -19,7 +19,8 @@ internal sealed class FrameProfile
     internal static readonly int PhaseCount = Enum.GetValues<Phase>().Length;
 
     private readonly long[] ticks = new long[PhaseCount];
-    private long last;
+    private readonly long[] bytes = new long[PhaseCount];
+    private long last, lastBytes;
 
     /// <summary>Frames run while the profile was set.</summary>
     public long Frames { get; internal set; }
@@ -28,22 +29,33 @@ internal sealed class FrameProfile
     public long Steps { get; internal set; }
 
     /// <summary>Starts the clock for the phase about to run.</summary>
-    internal void Begin() => last = Stopwatch.GetTimestamp();
+    internal void Begin()
+    {
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        last = Stopwatch.GetTimestamp();
+    }
 
-    /// <summary>Adds the time since the last mark to <paramref name="phase"/>.</summary>
+    /// <summary>Adds the time and the bytes allocated since the last mark to <paramref name="phase"/>.</summary>
     internal void Mark(Phase phase)
     {
         long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         ticks[(int)phase] += now - last;
-        last = now;
+        bytes[(int)phase] += allocated - lastBytes;
+        lastBytes = allocated;
+        last = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Microseconds spent in <paramref name="phase"/> so far.</summary>
     public double Microseconds(Phase phase) => ticks[(int)phase] * 1e6 / Stopwatch.Frequency;
 
+    /// <summary>Bytes allocated in <paramref name="phase"/> so far.</summary>
+    public long Bytes(Phase phase) => bytes[(int)phase];
+
     public void Clear()
     {
         Array.Clear(ticks);
+        Array.Clear(bytes);
         Frames = Steps = 0;
     }
 }

@@ -394,16 +394,22 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// The broadphase keeps no pair of two statics (track pieces touch each other all the time) nor
-    /// of two shapes on one body; what a static meets is found from the moving side.
+    /// The broadphase keeps only pairs with a dynamic body in them: no two statics (track pieces
+    /// touch each other all the time), no two shapes on one body, and no static or kinematic
+    /// against static or kinematic, which the pair filter would drop before the narrow phase at
+    /// every step anyway. The activity volume is a kinematic box moved every frame over the track:
+    /// kept, its pairs with everything it covered left and joined the pair set at each move.
+    /// Triggers are found by their own overlap pass, which does not use these pairs; a kinematic
+    /// body turned dynamic meets what it rests on at the next step.
     /// </summary>
     private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
+        if (ba == null || bb == null) return true;
         if (ba == bb) return false;
-        return ba?.MotionType != MotionType.Static || bb?.MotionType != MotionType.Static;
+        return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
     }
 
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
