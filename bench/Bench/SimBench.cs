@@ -49,26 +49,30 @@ internal sealed class SimBench : IBench
         var speed = new double[Replays];
         long bytes = 0;
         FrameProfile? profile = null;
-        for (int r = 0; r < Replays; r++)
+        // The replays run as the simulator does; one more sums its phases and counts what is in play.
+        for (int r = 0; r <= Replays; r++)
         {
-            // The last replay also sums its phases; the others run as the simulator does.
-            bool profiled = r == Replays - 1;
+            bool profiled = r == Replays;
             var (start, frames, allocated, hash, phases) = Replay(recording, profiled);
             if (hash != recording.FinalHash)
             {
                 Console.WriteLine($"replay {r + 1} left the recorded run: state {hash:X16}, recorded {recording.FinalHash:X16}");
                 return;
             }
+            if (profiled)
+            {
+                profile = phases;
+                break;
+            }
             starts[r] = start * 1e3;
             perFrame[r] = frames * 1e6 / recording.FrameCount;
             speed[r] = simulated / (start + frames);
-            if (profiled) profile = phases;
-            else bytes += allocated;
+            bytes += allocated;
         }
         double planner = withPlanner.MicrosecondsPerFrame - Median(perFrame);
         Console.WriteLine(Invariant($"replayed with the autopilot off, {Replays} times, {simulated:F0} s each, state {recording.FinalHash:X16} every time:"));
         Console.WriteLine($"  {Median(speed):F0}x real time (median; best {speed.Max():F0}x), host start {Median(starts):F0} ms, {Median(perFrame):F1} µs per frame (best {perFrame.Min():F1}), " +
-                                    $"{bytes / (double)(recording.FrameCount * (Replays - 1)):F1} B allocated per frame");
+                                    $"{bytes / (double)(recording.FrameCount * Replays):F1} B allocated per frame");
         Console.WriteLine(Invariant($"  frames alone: {1e6 / 60 / Median(perFrame):F0}x real time; the planner adds {planner:F0} µs per frame"));
         if (profile != null) PrintPhases(profile);
     }
@@ -119,7 +123,7 @@ internal sealed class SimBench : IBench
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t1 = Stopwatch.GetTimestamp();
         var physics = host.Engine.Physics;
-        long pairs = 0, statics = 0, objects = 0;
+        long pairs = 0, statics = 0, objects = 0, behaviours = 0, live = 0;
         while (!playback.Done)
         {
             host.Engine.Frame(playback.Next(host.Engine));
@@ -127,12 +131,15 @@ internal sealed class SimBench : IBench
             pairs += physics.ContactCount;
             statics += physics.StaticColliderCount;
             objects += host.Engine.Objects.Count;
+            behaviours += host.Engine.BehaviourCount;
+            live += host.Engine.LiveBehaviourCount();
         }
         double frames = Stopwatch.GetElapsedTime(t1).TotalSeconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
         host.Engine.Profile = null;
         if (profile != null)
-            Console.WriteLine($"  on average a frame had {objects / (double)recording.FrameCount:F0} objects, {statics / (double)recording.FrameCount:F0} static colliders in the world, {pairs / (double)recording.FrameCount:F0} touching pairs");
+            Console.WriteLine($"  on average a frame had {objects / (double)recording.FrameCount:F0} objects, {statics / (double)recording.FrameCount:F0} static colliders in the world, {pairs / (double)recording.FrameCount:F0} touching pairs, " +
+                              $"{behaviours / (double)recording.FrameCount:F0} behaviours listed, {live / (double)recording.FrameCount:F0} of them live");
         playback.Finish(host.Engine);
         return (start, frames, bytes, RunState.Hash(host.Engine), profile);
     }

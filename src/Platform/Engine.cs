@@ -66,6 +66,17 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    /// <summary>Behaviours the frame's passes walk (live or not, until they are destroyed).</summary>
+    internal int BehaviourCount => behaviours.Count;
+
+    /// <summary>Behaviours now live (enabled on an active object), counted by walking the list.</summary>
+    internal int LiveBehaviourCount()
+    {
+        int n = 0;
+        for (int i = 0; i < behaviours.Count; i++) if (behaviours[i].Live) n++;
+        return n;
+    }
+
     /// <summary>Number of timed sequences running.</summary>
     public int SequenceCount => Sequences.Count;
 
@@ -146,6 +157,7 @@ public sealed partial class Engine : IDisposable
     internal void Register(GameObject obj)
     {
         obj.Id = ++nextId;
+        obj.ListIndex = objects.Count;
         objects.Add(obj);
         if (buildDepth > 0) built.Add(obj);
     }
@@ -282,6 +294,7 @@ public sealed partial class Engine : IDisposable
     {
         if (o.Destroyed) return;
         o.Destroyed = true;
+        Unlisted(o);
         o.ActiveInHierarchyCached = false;
         var list = o.Components;
         for (int i = 0; i < list.Count; i++) RefreshLive(list[i]);
@@ -320,14 +333,32 @@ public sealed partial class Engine : IDisposable
         RemoveDestroyed(pendingStart);
     }
 
+    /// <summary>Lowest place in the object list of an object destroyed since the last compaction.</summary>
+    private int firstUnlisted = int.MaxValue;
+
+    /// <summary>Notes that <paramref name="o"/>, just marked destroyed, is to leave the object list.</summary>
+    internal void Unlisted(GameObject o)
+    {
+        if ((uint)o.ListIndex < (uint)firstUnlisted) firstUnlisted = o.ListIndex;
+    }
+
+    // From the first destroyed object on: the scene's own objects, made first, are not walked.
     private void CompactObjects()
     {
         objectsNeedCompact = false;
-        int kept = 0;
-        for (int i = 0; i < objects.Count; i++)
+        int from = Math.Min(firstUnlisted, objects.Count);
+        firstUnlisted = int.MaxValue;
+        int kept = from;
+        for (int i = from; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.Destroyed) objects[kept++] = o;
+            if (o.Destroyed)
+            {
+                o.ListIndex = -1;
+                continue;
+            }
+            o.ListIndex = kept;
+            objects[kept++] = o;
         }
         if (kept < objects.Count) objects.RemoveRange(kept, objects.Count - kept);
     }
