@@ -59,14 +59,19 @@ public sealed partial class PhysicsWorld
                     if (!oc.Attached || oc.Body == rb) continue;
                     if (!c.IsTrigger && !oc.IsTrigger) continue;
                     if (!LayersCollide(c.GameObject.Layer, oc.GameObject.Layer)) continue;
-                    if (pairs.TryGetValue(KeyOf(c, oc), out var known) && known.Seen == stamp) continue;
                     var ob = other.RigidBody;
                     if (ob == null) continue;
-                    other.CalculateBoundingBox(ob.Orientation, ob.Position, out JBoundingBox otherBox);
+                    // A static's bounds are kept by Jitter as its body is placed (never smaller than the
+                    // shape); a moving one's are taken where the step left it.
+                    JBoundingBox otherBox;
+                    if (ob.MotionType == MotionType.Static) otherBox = other.WorldBoundingBox;
+                    else other.CalculateBoundingBox(ob.Orientation, ob.Position, out otherBox);
                     var sure = Settled(box, otherBox, exactBox);
                     if (sure == Overlap.Apart) continue;
+                    pairs.TryGetValue(KeyOf(c, oc), out var known);
+                    if (known != null && known.Seen == stamp) continue;
                     if (sure == Overlap.Unsure && !NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
-                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero);
+                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero, known);
                 }
             }
         }
@@ -179,7 +184,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Records that <paramref name="a"/> and <paramref name="b"/> touch in this step.</summary>
-    private void Touch(Collider a, Collider b, bool trigger, Vector3 normalTowardB, Vector3 point)
+    private void Touch(Collider a, Collider b, bool trigger, Vector3 normalTowardB, Vector3 point, ContactPair? known = null)
     {
         if (a.Seq > b.Seq)
         {
@@ -187,7 +192,8 @@ public sealed partial class PhysicsWorld
             normalTowardB = -normalTowardB;
         }
         ulong key = KeyOf(a, b);
-        if (!pairs.TryGetValue(key, out var p))
+        var p = known;
+        if (p == null && !pairs.TryGetValue(key, out p))
         {
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.Key = key;

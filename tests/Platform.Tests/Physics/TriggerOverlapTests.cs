@@ -42,8 +42,9 @@ public class TriggerOverlapTests
         var log = volume.Log();
 
         var at = new Vector3(offset, 0f, z + (other == Other.TurnedBox ? offset : 0f));
+        // It joins the world away from the volume and is moved into place: its bounds follow it.
         var thing = new GameObject("thing");
-        thing.Transform.Position = at;
+        thing.Transform.Position = at + new Vector3(0f, 0f, 50f);
         var turn = other == Other.TurnedBox ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f) : Quaternion.Identity;
         thing.Transform.Rotation = turn;
         RigidBodyShape probe;
@@ -58,6 +59,8 @@ public class TriggerOverlapTests
             probe = new BoxShape(1f);
         }
 
+        host.Step(1);
+        thing.Transform.Position = at;
         host.Step(2);
 
         var volumeShape = new BoxShape(4f);
