@@ -272,7 +272,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (events.Count == 0) return;
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(events).Sort(default(EventOrder));
+        events.Sort(EventOrder);
 
         // Callbacks may disable or destroy colliders: that only queues exits for the next step.
         for (int i = 0; i < events.Count; i++)
@@ -367,12 +367,8 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // A struct comparer: the sort is specialised for it, with no delegate call per comparison.
-    // Phases compare as bytes because Enum.CompareTo boxes. Keys are unique within a phase, so
-    // the order is total and does not depend on the sort's method.
-    private readonly struct EventOrder : IComparer<ContactEvent>
-    {
-        public int Compare(ContactEvent x, ContactEvent y)
-            => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
-    }
+    // A cached delegate (sorting with an IComparer, a struct one too, allocates at each call);
+    // phases compare as bytes because Enum.CompareTo boxes.
+    private static readonly Comparison<ContactEvent> EventOrder = static (x, y)
+        => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
 }
