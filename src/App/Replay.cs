@@ -98,22 +98,30 @@ internal static class Replay
             return ExitCode.ReplayRefused;
         }
         var clock = Stopwatch.StartNew();
-        var settings = h.Settings;
-        InputPlayback? playback = null;
-        using var host = GameHost.Start(new GameHostOptions
+        using var host = StartHeadless(recording, out var playback);
+        return Play(playback, host, output, clock);
+    }
+
+    /// <summary>A headless host started as <paramref name="recording"/> says, with its playback ready for the first frame.</summary>
+    internal static GameHost StartHeadless(InputRecording recording, out InputPlayback playback)
+    {
+        var h = recording.Header;
+        InputPlayback? made = null;
+        var host = GameHost.Start(new GameHostOptions
         {
             Scene = h.Scene, Seed = h.Seed, ScreenWidth = h.ScreenWidth, ScreenHeight = h.ScreenHeight,
-            RegisterScenes = MainScene.Register, Settings = settings, Online = h.Online,
+            RegisterScenes = MainScene.Register, Settings = h.Settings, Online = h.Online,
             // The saved progress of the recording, in the host's fresh data folder, and the web off, before the scene loads.
             Configure = _ =>
             {
                 // The recorded keys and taps are the only player, the autopilot's among them.
                 Autopilot.Launch = AutopilotMode.Never;
                 h.RestoreStore();
-                playback = new InputPlayback(recording);
+                made = new InputPlayback(recording);
             },
         });
-        return Play(playback!, host, output, clock);
+        playback = made!;
+        return host;
     }
 
     /// <summary><c>--headless --record FILE --seconds S [--seed N]</c>: one simulated run, written down as it goes.</summary>

@@ -20,12 +20,16 @@ public sealed partial class Engine
         Time.FrameDelta = unscaled * Time.TimeScale;
         Time.ScaledNow += Time.FrameDelta;
         Time.RealNow += unscaled;
+        var profile = Profile;
+        profile?.Begin();
         Input.BeginFrame();
 
         MainThread.Drain();
         UI.UiEvents.Process();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.Begin);
         RunStarts();
+        profile?.Mark(FrameProfile.Phase.Starts);
 
         fixedAccumulator += Time.FrameDelta;
         float step = Time.FixedDeltaTime;
@@ -40,26 +44,40 @@ public sealed partial class Engine
         if (steps == Time.MaxFixedStepsPerFrame && fixedAccumulator > step) fixedAccumulator = step;
 
         RunStarts();
+        profile?.Mark(FrameProfile.Phase.Starts);
         RunUpdate();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.Update);
         Sequences.RunFrame();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.Sequences);
         Invoker.Run();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.DelayedCalls);
         Animators.Update(Time.FrameDelta);
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.Animators);
         RunLateUpdate();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.LateUpdate);
         RunDelayedDestroys();
+        if (needsCompact) Compact();
         if (SceneManager.Pending is { } scene) LoadScene(scene);
         Input.EndFrame();
         State.GameCode--;
+        if (profile != null)
+        {
+            profile.Mark(FrameProfile.Phase.Destroys);
+            profile.Frames++;
+        }
     }
 
     private void FixedStep(float step)
     {
         Time.InFixedStep = true;
+        var profile = Profile;
         RunStarts();
+        profile?.Mark(FrameProfile.Phase.Starts);
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -69,10 +87,13 @@ public sealed partial class Engine
             catch (Exception ex) { Report(b, nameof(Behaviour.FixedUpdate), ex); }
         }
         FlushDestroys();
-        Physics.Step(step);
+        profile?.Mark(FrameProfile.Phase.FixedUpdate);
+        Physics.Step(step, profile);
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.PhysicsDispatch);
         Sequences.RunFixedStep();
         FlushDestroys();
+        profile?.Mark(FrameProfile.Phase.FixedSequences);
         Time.InFixedStep = false;
     }
 

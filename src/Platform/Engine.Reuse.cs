@@ -133,6 +133,7 @@ public sealed partial class Engine
         {
             var o = record.Objects[i];
             o.Destroyed = true;
+            Unlisted(o);
             o.ActiveInHierarchyCached = false;
             var list = o.Components;
             for (int k = 0; k < list.Count; k++) RefreshLive(list[k]);

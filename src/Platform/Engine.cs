@@ -18,7 +18,7 @@ public sealed partial class Engine : IDisposable
     private readonly List<(GameObject Obj, double Due)> delayedDestroys = new(64);
     private readonly List<GameObject> built = new(256);
     private int buildDepth;
-    private bool needsCompact;
+    private bool needsCompact, objectsNeedCompact;
     private double fixedAccumulator;
     private int nextId;
 
@@ -49,11 +49,33 @@ public sealed partial class Engine : IDisposable
     internal InvokeScheduler Invoker { get; }
     internal AnimatorSystem Animators { get; }
 
+    /// <summary>Sums the time of each phase of the frames while set (the bench's breakdown).</summary>
+    internal FrameProfile? Profile { get; set; }
+
     /// <summary>The physics world stepped in the fixed phase.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>Objects alive now (creation order), active or not.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            // Only the object list: a phase may be walking the behaviour lists.
+            if (objectsNeedCompact) CompactObjects();
+            return objects;
+        }
+    }
+
+    /// <summary>Behaviours the frame's passes walk (live or not, until they are destroyed).</summary>
+    internal int BehaviourCount => behaviours.Count;
+
+    /// <summary>Behaviours now live (enabled on an active object), counted by walking the list.</summary>
+    internal int LiveBehaviourCount()
+    {
+        int n = 0;
+        for (int i = 0; i < behaviours.Count; i++) if (behaviours[i].Live) n++;
+        return n;
+    }
 
     /// <summary>Number of timed sequences running.</summary>
     public int SequenceCount => Sequences.Count;
@@ -74,6 +96,7 @@ public sealed partial class Engine : IDisposable
         FlushDestroys();
         keepCopies = true;
         DropKeptCopies();
+        if (needsCompact) Compact();
         delayedDestroys.Clear();
         SceneManager.ActiveScene = name;
         BeginBuild();
@@ -134,6 +157,7 @@ public sealed partial class Engine : IDisposable
     internal void Register(GameObject obj)
     {
         obj.Id = ++nextId;
+        obj.ListIndex = objects.Count;
         objects.Add(obj);
         if (buildDepth > 0) built.Add(obj);
     }
@@ -262,15 +286,15 @@ public sealed partial class Engine : IDisposable
             for (int i = 0; i < n; i++)
                 if (!TryKeep(destroyQueue[i])) DestroyTree(destroyQueue[i], root: true);
             destroyQueue.RemoveRange(0, n);
-            needsCompact = true;
+            needsCompact = objectsNeedCompact = true;
         }
-        if (needsCompact) Compact();
     }
 
     private void DestroyTree(GameObject o, bool root)
     {
         if (o.Destroyed) return;
         o.Destroyed = true;
+        Unlisted(o);
         o.ActiveInHierarchyCached = false;
         var list = o.Components;
         for (int i = 0; i < list.Count; i++) RefreshLive(list[i]);
@@ -294,12 +318,60 @@ public sealed partial class Engine : IDisposable
         catch (Exception ex) { Report(c, "OnDestroy", ex); }
     }
 
+    /// <summary>
+    /// Drops destroyed objects and behaviours from the lists, keeping the order of the rest. Once
+    /// a frame, after its last phase: a pass over every object for each destruction was most of
+    /// a frame's cost with thousands of objects. Until then the lists hold them marked destroyed,
+    /// and every pass over them skips those; a reused copy comes back only frames later
+    /// (<see cref="ReuseDelay"/>), after its old entries have gone.
+    /// </summary>
     private void Compact()
     {
         needsCompact = false;
-        objects.RemoveAll(static o => o.Destroyed);
-        behaviours.RemoveAll(static b => b.Destroyed);
-        pendingStart.RemoveAll(static b => b.Destroyed);
+        CompactObjects();
+        RemoveDestroyed(behaviours);
+        RemoveDestroyed(pendingStart);
+    }
+
+    /// <summary>Lowest place in the object list of an object destroyed since the last compaction.</summary>
+    private int firstUnlisted = int.MaxValue;
+
+    /// <summary>Notes that <paramref name="o"/>, just marked destroyed, is to leave the object list.</summary>
+    internal void Unlisted(GameObject o)
+    {
+        if ((uint)o.ListIndex < (uint)firstUnlisted) firstUnlisted = o.ListIndex;
+    }
+
+    // From the first destroyed object on: the scene's own objects, made first, are not walked.
+    private void CompactObjects()
+    {
+        objectsNeedCompact = false;
+        int from = Math.Min(firstUnlisted, objects.Count);
+        firstUnlisted = int.MaxValue;
+        int kept = from;
+        for (int i = from; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Destroyed)
+            {
+                o.ListIndex = -1;
+                continue;
+            }
+            o.ListIndex = kept;
+            objects[kept++] = o;
+        }
+        if (kept < objects.Count) objects.RemoveRange(kept, objects.Count - kept);
+    }
+
+    private static void RemoveDestroyed(List<Behaviour> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.Destroyed) list[kept++] = b;
+        }
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
     }
 
     internal static void Report(Component c, string phase, Exception ex)

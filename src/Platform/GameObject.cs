@@ -14,6 +14,9 @@ public sealed class GameObject
     internal bool SurvivesLoad;
     internal int Id;
 
+    /// <summary>Place in the engine's object list (kept up to date as the list compacts).</summary>
+    internal int ListIndex = -1;
+
     /// <summary>Set on the root of a copy of a reusable template.</summary>
     internal Engine.ReuseRecord? Reuse;
 

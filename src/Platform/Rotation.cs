@@ -9,11 +9,16 @@ public static class Rotation
 {
     public static Quaternion Euler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathX.Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathX.Deg2Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathX.Deg2Rad);
+        // A turn about one axis (a spinning coin) skips the sines of the other two: about +0 the
+        // axis-angle quaternion is exactly the identity, so the product is the same to the bit.
+        var qx = IsPlusZero(x) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathX.Deg2Rad);
+        var qy = IsPlusZero(y) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathX.Deg2Rad);
+        var qz = IsPlusZero(z) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathX.Deg2Rad);
         return qy * qx * qz;
     }
+
+    // −0 is left to the sines: its quaternion has a −0 component.
+    private static bool IsPlusZero(float a) => BitConverter.SingleToUInt32Bits(a) == 0;
 
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 

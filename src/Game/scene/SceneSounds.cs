@@ -96,14 +96,18 @@ public static class SceneSounds
     private static AudioClip Join(string name, params AudioClip[] parts)
     {
         int length = 0;
-        for (int i = 0; i < parts.Length; i++) length += parts[i].Samples.Length;
-        var samples = new short[length];
-        int at = 0;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Length; i++) length += parts[i].SampleCount;
+        return new AudioClip(name, length, () =>
         {
-            Array.Copy(parts[i].Samples, 0, samples, at, parts[i].Samples.Length);
-            at += parts[i].Samples.Length;
-        }
-        return new AudioClip(name, samples, Synth.SampleRate, 1);
+            var samples = new short[length];
+            int at = 0;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var part = parts[i].Samples;
+                Array.Copy(part, 0, samples, at, part.Length);
+                at += part.Length;
+            }
+            return samples;
+        }, Synth.SampleRate, 1);
     }
 }

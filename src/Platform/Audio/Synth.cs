@@ -16,53 +16,69 @@ public static class Synth
     public static AudioClip Tone(string name, float frequency, float seconds, Waveform wave = Waveform.Sine,
         float volume = 0.5f, float attack = 0.005f, float release = 0.03f)
     {
-        var buf = new float[Samples(seconds)];
-        AddSweep(buf, 0, buf.Length, frequency, frequency, wave, 1f, attack, release, seed: 1);
-        return ToClip(name, buf, volume);
+        int n = Samples(seconds);
+        return Later(name, n, () =>
+        {
+            var buf = new float[n];
+            AddSweep(buf, 0, buf.Length, frequency, frequency, wave, 1f, attack, release, seed: 1);
+            return ToSamples(buf, volume);
+        });
     }
 
     /// <summary>A tone gliding from <paramref name="from"/> to <paramref name="to"/> Hz (swipes, sirens, falls).</summary>
     public static AudioClip Sweep(string name, float from, float to, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f)
     {
-        var buf = new float[Samples(seconds)];
-        AddSweep(buf, 0, buf.Length, from, to, wave, 1f, 0.005f, Math.Min(0.05f, seconds / 3f), seed: 1);
-        return ToClip(name, buf, volume);
+        int n = Samples(seconds);
+        return Later(name, n, () =>
+        {
+            var buf = new float[n];
+            AddSweep(buf, 0, buf.Length, from, to, wave, 1f, 0.005f, Math.Min(0.05f, seconds / 3f), seed: 1);
+            return ToSamples(buf, volume);
+        });
     }
 
     /// <summary>A bell: a few inharmonic partials that die away.</summary>
     public static AudioClip Chime(string name, float frequency, float seconds = 0.6f, float volume = 0.5f)
     {
-        var buf = new float[Samples(seconds)];
-        ReadOnlySpan<float> ratios = [1f, 2.01f, 3.02f, 4.2f];
-        ReadOnlySpan<float> gains = [1f, 0.5f, 0.28f, 0.12f];
-        for (int p = 0; p < ratios.Length; p++)
+        int n = Samples(seconds);
+        return Later(name, n, () =>
         {
-            double w = Math.Tau * frequency * ratios[p] / SampleRate;
-            float decay = 4.5f * (1f + p);
-            for (int i = 0; i < buf.Length; i++)
+            var buf = new float[n];
+            ReadOnlySpan<float> ratios = [1f, 2.01f, 3.02f, 4.2f];
+            ReadOnlySpan<float> gains = [1f, 0.5f, 0.28f, 0.12f];
+            for (int p = 0; p < ratios.Length; p++)
             {
-                float t = i / (float)SampleRate;
-                buf[i] += gains[p] * MathF.Exp(-decay * t / seconds) * (float)Math.Sin(w * i);
+                double w = Math.Tau * frequency * ratios[p] / SampleRate;
+                float decay = 4.5f * (1f + p);
+                for (int i = 0; i < buf.Length; i++)
+                {
+                    float t = i / (float)SampleRate;
+                    buf[i] += gains[p] * MathF.Exp(-decay * t / seconds) * (float)Math.Sin(w * i);
+                }
             }
-        }
-        Fade(buf, 0, buf.Length, 0.002f, 0.02f);
-        return ToClip(name, buf, volume);
+            Fade(buf, 0, buf.Length, 0.002f, 0.02f);
+            return ToSamples(buf, volume);
+        });
     }
 
     /// <summary>White noise that decays: hits, thuds, whooshes. <paramref name="lowPass"/> 0..1 darkens it.</summary>
     public static AudioClip Noise(string name, float seconds, float volume = 0.5f, float decay = 6f, float lowPass = 0f, int seed = 7)
     {
-        var buf = new float[Samples(seconds)];
-        uint state = (uint)seed | 1u;
-        float smooth = 0f, k = Math.Clamp(lowPass, 0f, 0.98f);
-        for (int i = 0; i < buf.Length; i++)
+        int count = Samples(seconds);
+        return Later(name, count, () =>
         {
-            float n = NextNoise(ref state);
-            smooth = smooth * k + n * (1f - k);
-            buf[i] = smooth * MathF.Exp(-decay * i / (float)SampleRate);
-        }
-        Fade(buf, 0, buf.Length, 0.001f, 0.02f);
-        return ToClip(name, buf, volume);
+            var buf = new float[count];
+            uint state = (uint)seed | 1u;
+            float smooth = 0f, k = Math.Clamp(lowPass, 0f, 0.98f);
+            for (int i = 0; i < buf.Length; i++)
+            {
+                float n = NextNoise(ref state);
+                smooth = smooth * k + n * (1f - k);
+                buf[i] = smooth * MathF.Exp(-decay * i / (float)SampleRate);
+            }
+            Fade(buf, 0, buf.Length, 0.001f, 0.02f);
+            return ToSamples(buf, volume);
+        });
     }
 
     /// <summary>Notes one after another at <paramref name="bpm"/> beats per minute (fanfares, jingles).</summary>
@@ -71,16 +87,21 @@ public static class Synth
         float beat = 60f / bpm;
         float total = 0f;
         foreach (var n in notes) total += n.Beats * beat;
-        var buf = new float[Samples(total)];
-        double at = 0;
-        foreach (var n in notes)
+        int count = Samples(total);
+        var score = notes.ToArray();
+        return Later(name, count, () =>
         {
-            int start = (int)Math.Round(at * SampleRate);
-            at += n.Beats * beat;
-            int end = Math.Min(buf.Length, (int)Math.Round(at * SampleRate));
-            if (n.Frequency > 0f) AddSweep(buf, start, end, n.Frequency, n.Frequency, wave, 1f, 0.005f, 0.04f, seed: 1);
-        }
-        return ToClip(name, buf, volume);
+            var buf = new float[count];
+            double at = 0;
+            foreach (var n in score)
+            {
+                int start = (int)Math.Round(at * SampleRate);
+                at += n.Beats * beat;
+                int end = Math.Min(buf.Length, (int)Math.Round(at * SampleRate));
+                if (n.Frequency > 0f) AddSweep(buf, start, end, n.Frequency, n.Frequency, wave, 1f, 0.005f, 0.04f, seed: 1);
+            }
+            return ToSamples(buf, volume);
+        });
     }
 
     /// <summary>
@@ -93,6 +114,11 @@ public static class Synth
         bars = Math.Max(1, bars);
         float beat = 60f / bpm;
         int beatSamples = (int)Math.Round(beat * SampleRate);
+        return Later(name, beatSamples * 4 * bars, () => Music(beatSamples, bars, volume));
+    }
+
+    private static short[] Music(int beatSamples, int bars, float volume)
+    {
         var buf = new float[beatSamples * 4 * bars];
         // Roots of a I–V–vi–IV progression in A (Hz), and the chord tones above each root (semitones).
         ReadOnlySpan<float> roots = [110f, 164.81f, 185f, 146.83f];
@@ -123,20 +149,26 @@ public static class Synth
                 AddSweep(buf, s, s + beatSamples / 8, 0f, 0f, Waveform.Noise, 0.1f, 0.001f, 0.03f, seed: (uint)(bar * 4 + b + 1));
             }
         }
-        return ToClip(name, buf, volume);
+        return ToSamples(buf, volume);
     }
 
     /// <summary>Sum of clips (mono, same rate), normalised so nothing clips.</summary>
     public static AudioClip Mix(string name, params AudioClip[] clips)
     {
         int len = 0;
-        foreach (var c in clips) len = Math.Max(len, c.Samples.Length);
-        var buf = new float[len];
-        foreach (var c in clips)
-            for (int i = 0; i < c.Samples.Length; i++) buf[i] += c.Samples[i] / 32767f;
-        float peak = 0f;
-        foreach (var v in buf) peak = Math.Max(peak, Math.Abs(v));
-        return ToClip(name, buf, peak > 1f ? 1f / peak : 1f, normalise: false);
+        foreach (var c in clips) len = Math.Max(len, c.SampleCount);
+        return Later(name, len, () =>
+        {
+            var buf = new float[len];
+            foreach (var c in clips)
+            {
+                var s = c.Samples;
+                for (int i = 0; i < s.Length; i++) buf[i] += s[i] / 32767f;
+            }
+            float peak = 0f;
+            foreach (var v in buf) peak = Math.Max(peak, Math.Abs(v));
+            return ToSamples(buf, peak > 1f ? 1f / peak : 1f, normalise: false);
+        });
     }
 
     private static float Semitones(int n) => MathF.Pow(2f, n / 12f);
@@ -189,7 +221,9 @@ public static class Synth
         for (int i = 0; i < r; i++) buf[end - 1 - i] *= i / (float)r;
     }
 
-    private static AudioClip ToClip(string name, float[] buf, float volume, bool normalise = true)
+    private static AudioClip Later(string name, int samples, Func<short[]> synthesize) => new(name, samples, synthesize, SampleRate, 1);
+
+    private static short[] ToSamples(float[] buf, float volume, bool normalise = true)
     {
         float peak = 0f;
         foreach (var v in buf) peak = Math.Max(peak, Math.Abs(v));
@@ -197,6 +231,6 @@ public static class Synth
         var samples = new short[buf.Length];
         for (int i = 0; i < buf.Length; i++)
             samples[i] = (short)Math.Clamp(MathF.Round(buf[i] * scale * 32767f), -32767f, 32767f);
-        return new AudioClip(name, samples, SampleRate, 1);
+        return samples;
     }
 }

@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -46,6 +47,9 @@ public sealed partial class PhysicsWorld
                 var c = rb.Colliders[k];
                 var shape = c.Shape!;
                 shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                // An unturned box's bounds are the box itself: what lies well inside or well
+                // outside it is known without the narrow phase.
+                bool exactBox = shape.Inner is BoxShape && orientation == JQuaternion.Identity && shape.LocalRotation == Quaternion.Identity;
                 hits.Clear();
                 world.DynamicTree.Query(hits, box);
                 for (int h = 0; h < hits.Count; h++)
@@ -55,16 +59,53 @@ public sealed partial class PhysicsWorld
                     if (!oc.Attached || oc.Body == rb) continue;
                     if (!c.IsTrigger && !oc.IsTrigger) continue;
                     if (!LayersCollide(c.GameObject.Layer, oc.GameObject.Layer)) continue;
-                    if (pairs.TryGetValue(KeyOf(c, oc), out var known) && known.Seen == stamp) continue;
                     var ob = other.RigidBody;
                     if (ob == null) continue;
-                    if (!NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
-                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero);
+                    // A static's bounds are kept by Jitter as its body is placed (never smaller than the
+                    // shape); a moving one's are taken where the step left it.
+                    JBoundingBox otherBox;
+                    if (ob.MotionType == MotionType.Static) otherBox = other.WorldBoundingBox;
+                    else other.CalculateBoundingBox(ob.Orientation, ob.Position, out otherBox);
+                    var sure = Settled(box, otherBox, exactBox);
+                    if (sure == Overlap.Apart) continue;
+                    pairs.TryGetValue(KeyOf(c, oc), out var known);
+                    if (known != null && known.Seen == stamp) continue;
+                    if (sure == Overlap.Unsure && !NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
+                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero, known);
                 }
             }
         }
         hits.Clear();
     }
+
+    private enum Overlap : byte { Unsure, Apart, Inside }
+
+    /// <summary>
+    /// Distance from a face within which the narrow phase decides an overlap: well beyond its own
+    /// tolerance and a float's spacing at the coordinates, so outside it the two answers agree.
+    /// </summary>
+    private const float SettleMargin = 0.05f, SettleMarginPerUnit = 1e-5f;
+
+    /// <summary>
+    /// What two bounds already tell of their shapes: apart when the bounds are a margin apart;
+    /// inside when the first shape is exactly its bounds (<paramref name="firstIsItsBox"/>) and
+    /// the second's bounds lie a margin inside it; otherwise unsure.
+    /// </summary>
+    private static Overlap Settled(in JBoundingBox a, in JBoundingBox b, bool firstIsItsBox)
+    {
+        float reach = MathF.Max(MathF.Max(MaxAbs(a.Min), MaxAbs(a.Max)), MathF.Max(MaxAbs(b.Min), MaxAbs(b.Max)));
+        float m = SettleMargin + SettleMarginPerUnit * reach;
+        if (b.Min.X > a.Max.X + m || b.Max.X < a.Min.X - m
+            || b.Min.Y > a.Max.Y + m || b.Max.Y < a.Min.Y - m
+            || b.Min.Z > a.Max.Z + m || b.Max.Z < a.Min.Z - m) return Overlap.Apart;
+        if (firstIsItsBox
+            && b.Min.X > a.Min.X + m && b.Max.X < a.Max.X - m
+            && b.Min.Y > a.Min.Y + m && b.Max.Y < a.Max.Y - m
+            && b.Min.Z > a.Min.Z + m && b.Max.Z < a.Max.Z - m) return Overlap.Inside;
+        return Overlap.Unsure;
+    }
+
+    private static float MaxAbs(in JVector v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static ColliderShape? FindShape(RigidBody b1, RigidBody b2, ulong shapeId)
     {
@@ -143,7 +184,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Records that <paramref name="a"/> and <paramref name="b"/> touch in this step.</summary>
-    private void Touch(Collider a, Collider b, bool trigger, Vector3 normalTowardB, Vector3 point)
+    private void Touch(Collider a, Collider b, bool trigger, Vector3 normalTowardB, Vector3 point, ContactPair? known = null)
     {
         if (a.Seq > b.Seq)
         {
@@ -151,7 +192,8 @@ public sealed partial class PhysicsWorld
             normalTowardB = -normalTowardB;
         }
         ulong key = KeyOf(a, b);
-        if (!pairs.TryGetValue(key, out var p))
+        var p = known;
+        if (p == null && !pairs.TryGetValue(key, out p))
         {
             p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             p.Key = key;
@@ -216,6 +258,10 @@ public sealed partial class PhysicsWorld
             var p = pairList[i];
             if (p.Seen == stamp)
             {
+                // Most pairs that go on touching have no one to tell (the activity volume over the
+                // track): a stay no behaviour takes is left out before the sort, which changes
+                // nothing for the events that are delivered.
+                if (p.Reported && !TakesStay(p)) continue;
                 events.Add(ContactEvent.Of(p, p.Reported ? ContactPhase.Stay : ContactPhase.Enter));
                 p.Reported = true;
             }
@@ -300,8 +346,29 @@ public sealed partial class PhysicsWorld
         _ => nameof(Behaviour.OnCollisionExit),
     };
 
-    // A cached delegate (sorting with an IComparer allocates one per call); phases compare as
-    // bytes because Enum.CompareTo boxes.
+    /// <summary>
+    /// True when a behaviour on one of the pair's receivers has the stay callback of the pair's
+    /// kind, by the behaviour's type: the stays of a step go to the behaviours the objects hold
+    /// when its callbacks begin.
+    /// </summary>
+    private static bool TakesStay(ContactPair p)
+        => HasStay(p.A.GameObject, p.Trigger) || HasStay(p.B.GameObject, p.Trigger)
+           || (p.OwnerA != null && HasStay(p.OwnerA, p.Trigger)) || (p.OwnerB != null && HasStay(p.OwnerB, p.Trigger));
+
+    private static bool HasStay(GameObject receiver, bool trigger)
+    {
+        var components = receiver.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b) continue;
+            var hooks = b.Hooks ?? BehaviourHooks.For(b.GetType());
+            if (trigger ? hooks.TriggerStay : hooks.CollisionStay) return true;
+        }
+        return false;
+    }
+
+    // A cached delegate (sorting with an IComparer, a struct one too, allocates at each call);
+    // phases compare as bytes because Enum.CompareTo boxes.
     private static readonly Comparison<ContactEvent> EventOrder = static (x, y)
         => x.Phase != y.Phase ? ((byte)x.Phase).CompareTo((byte)y.Phase) : x.Key.CompareTo(y.Key);
 }

@@ -143,16 +143,21 @@ public sealed partial class PhysicsWorld : IDisposable
     internal bool LayersCollide(int a, int b) => (layerCollides[a & 31] & (1u << (b & 31))) != 0;
 
     /// <summary>Advances the world by <paramref name="dt"/> scaled seconds and delivers contact callbacks.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt, FrameProfile? profile = null)
     {
         if (disposed) return;
         SyncIn(dt);
+        profile?.Mark(FrameProfile.Phase.PhysicsSyncIn);
         try { world.Step(dt, false); }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
+        profile?.Mark(FrameProfile.Phase.PhysicsJitter);
         SyncOut();
+        profile?.Mark(FrameProfile.Phase.PhysicsSyncOut);
         GatherContacts();
+        profile?.Mark(FrameProfile.Phase.PhysicsContacts);
         Dispatch();
         StepCount++;
+        if (profile != null) profile.Steps++;
     }
 
     /// <summary>Steps completed so far.</summary>
@@ -389,16 +394,22 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// The broadphase keeps no pair of two statics (track pieces touch each other all the time) nor
-    /// of two shapes on one body; what a static meets is found from the moving side.
+    /// The broadphase keeps only pairs with a dynamic body in them: no two statics (track pieces
+    /// touch each other all the time), no two shapes on one body, and no static or kinematic
+    /// against static or kinematic, which the pair filter would drop before the narrow phase at
+    /// every step anyway. The activity volume is a kinematic box moved every frame over the track:
+    /// kept, its pairs with everything it covered left and joined the pair set at each move.
+    /// Triggers are found by their own overlap pass, which does not use these pairs; a kinematic
+    /// body turned dynamic meets what it rests on at the next step.
     /// </summary>
     private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
+        if (ba == null || bb == null) return true;
         if (ba == bb) return false;
-        return ba?.MotionType != MotionType.Static || bb?.MotionType != MotionType.Static;
+        return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
     }
 
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter

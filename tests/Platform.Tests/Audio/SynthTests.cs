@@ -94,4 +94,41 @@ public class SynthTests
         // Past the end of the short part only the high tone remains.
         Assert.InRange(Frequency(mix, (int)(0.25f * Synth.SampleRate), (int)(0.38f * Synth.SampleRate)), 2970, 3030);
     }
+
+    public static TheoryData<string> Kinds => ["tone", "sweep", "chime", "noise", "notes", "music", "mix"];
+
+    private static AudioClip Make(string kind) => kind switch
+    {
+        "tone" => Synth.Tone("t", 440f, 0.3f),
+        "sweep" => Synth.Sweep("s", 300f, 900f, 0.25f),
+        "chime" => Synth.Chime("c", 1200f, 0.4f),
+        "noise" => Synth.Noise("n", 0.2f, seed: 5),
+        "notes" => Synth.Notes("f", [new(440f, 1f), new(0f, 0.5f), new(660f, 1.5f)], 300f),
+        "music" => Synth.MusicLoop("m", 140f, 2),
+        _ => Synth.Mix("x", Synth.Tone("a", 200f, 0.1f), Synth.Noise("b", 0.3f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_synthesized_clip_knows_its_length_before_it_makes_its_samples_and_makes_them_once(string kind)
+    {
+        var clip = Make(kind);
+        int promised = clip.SampleCount;
+        float length = clip.Length;
+        var samples = clip.Samples;
+        Assert.Equal(promised, samples.Length);
+        Assert.Equal(samples.Length / (float)Synth.SampleRate, length, 5);
+        Assert.Same(samples, clip.Samples);
+        Assert.Equal(samples, Make(kind).Samples);
+        Assert.Contains(samples, v => v != 0);
+    }
+
+    [Fact]
+    public void A_clip_that_makes_a_different_number_of_samples_than_it_promised_is_refused_by_name()
+    {
+        var clip = new AudioClip("short", 100, () => new short[99]);
+        Assert.Equal(100f / 44100f, clip.Length, 6);
+        var ex = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("'short'", ex.Message);
+    }
 }

@@ -35,6 +35,27 @@ public class TransformTests
         Assert.True(Rotation.Angle(q, back) < 0.05f);
     }
 
+    // Turns about fewer axes than three (a spinning coin) give the very bits of the full product,
+    // negative zeros included: a pose that differs in its last bit changes the state hash.
+    public static TheoryData<float, float, float> SingleAxisCases => new()
+    {
+        { 0f, 2.5f, 0f }, { 0f, 0f, 0f }, { 33.3f, 0f, 0f }, { 0f, 0f, -71f },
+        { 12f, -0f, 0f }, { -0f, 150f, -0f }, { -0f, -0f, -0f }, { 5f, 6f, 7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SingleAxisCases))]
+    public void Euler_angles_give_the_full_product_to_the_bit(float x, float y, float z)
+    {
+        var full = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathX.Deg2Rad)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathX.Deg2Rad)
+                   * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathX.Deg2Rad);
+        var q = Rotation.Euler(x, y, z);
+        Assert.Equal(
+            new[] { full.X, full.Y, full.Z, full.W }.Select(BitConverter.SingleToUInt32Bits),
+            new[] { q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToUInt32Bits));
+    }
+
     [Fact]
     public void Translate_moves_along_own_axes_unless_asked_for_world()
     {

@@ -79,6 +79,30 @@ public class RunnerMotionTests
         Assert.True(landing.Normal.Y > 0.99f, $"landing normal {landing.Normal} should point up, from the ground to the runner");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_held_kinematic_on_the_ground_touches_it_once_it_turns_dynamic(bool gravity)
+    {
+        using var host = Track.Host();
+        // Without gravity nothing moves it: only the pair its turn to dynamic brings finds the ground.
+        if (!gravity) Engine.Current!.Physics.Gravity = Vector3.Zero;
+        Track.Ground();
+        var runner = Track.Runner(y: Track.RestY - 0.005f);
+        var body = runner.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        host.Step(10);
+        Assert.Empty(runner.Log().Entries);
+
+        body.IsKinematic = false;
+        host.Step(60);
+
+        Assert.InRange(runner.Transform.Position.Y, Track.RestY - 0.02f, Track.RestY + 0.02f);
+        Assert.Equal(1, runner.Log().Count("CollisionEnter", "ground"));
+        Assert.Equal(0, runner.Log().Count("CollisionExit", "ground"));
+        Assert.True(runner.Log().Count("CollisionStay", "ground") >= 55);
+    }
+
     [Fact]
     public void Sideways_move_at_15_into_a_box_side_reports_the_box_and_stops_at_its_face()
     {
