@@ -69,6 +69,13 @@ public sealed partial class Autopilot
 
     private readonly PlanBox[] planBoxes = new PlanBox[MaxColliders];
     private int planBoxCount;
+
+    // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
+    private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
+    private int placedCount;
+    private const float WindowSlack = 0.5f;
+    private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
+    private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
     private readonly float[] planPickupRadius = new float[64];
     private ulong itemMask;
@@ -204,9 +211,12 @@ public sealed partial class Autopilot
         int count = 1;
         frontier[0] = start;
         Array.Clear(reached);
+        Array.Copy(planBoxes, placedBoxes, planBoxCount);
+        placedCount = planBoxCount;
         for (int f = 0; f < Horizon; f++)
         {
             float time = (f + 1) * dt;
+            Window(frontier, count, time);
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
             // The coarse moves keep to the clock's frames, not the plan's: the next plans can still
@@ -243,12 +253,26 @@ public sealed partial class Autopilot
         int best = 0;
         float bestScore = float.NegativeInfinity;
         int checkedTails = Math.Min(count, TailChecked);
+        // Frame by frame over all tails at once, so each frame sees only the colliders near them.
         for (int i = 0; i < checkedTails; i++)
         {
-            var s = frontier[i];
-            int ran = 0;
-            for (; ran < TailFrames; ran++)
-                if (!Step(ref s, (Horizon + ran + 1) * dt)) break;
+            tails[i] = frontier[i];
+            tailRan[i] = -1;
+        }
+        for (int ran = 0; ran < TailFrames; ran++)
+        {
+            float time = (Horizon + ran + 1) * dt;
+            int alive = 0;
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0) tailsAlive[alive++] = tails[i];
+            if (alive == 0) break;
+            Window(tailsAlive, alive, time);
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0 && !Step(ref tails[i], time)) tailRan[i] = ran;
+        }
+        for (int i = 0; i < checkedTails; i++)
+        {
+            int ran = tailRan[i] < 0 ? TailFrames : tailRan[i];
             float score = frontier[i].Score + 6f * ran / TailFrames;
             if (score > bestScore)
             {
@@ -257,6 +281,33 @@ public sealed partial class Autopilot
             }
         }
         return new Decision(frontier[best].First, false);
+    }
+
+    // The colliders the states of this frame can reach, moves included; the rest cannot touch them.
+    private void Window(Sim[] states, int count, float time)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int n = 0; n < count; n++)
+        {
+            lo = MathF.Min(lo, states[n].Z);
+            hi = MathF.Max(hi, states[n].Z);
+        }
+        float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
+        lo += forward * dt - reach;
+        hi += Nudge + forward * dt + reach;
+        int kept = 0;
+        for (int i = 0; i < placedCount; i++)
+        {
+            ref var b = ref placedBoxes[i];
+            bool near = b.Cz + b.Az >= lo && b.Cz - b.Az <= hi;
+            if (!near && b.Train)
+            {
+                float bz = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                near = bz + b.Az >= lo && bz - b.Az <= hi;
+            }
+            if (near) planBoxes[kept++] = b;
+        }
+        planBoxCount = kept;
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
