@@ -17,7 +17,8 @@ public sealed partial class Autopilot
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
-    private const int MaxFrontier = 48, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
+    private const float MoveCost = 0.3f, CoinValue = 1f;
+    private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
     private const int HitSoonFrames = 24, FineFrames = 12;
 
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
@@ -60,15 +61,17 @@ public sealed partial class Autopilot
         public ulong Mask;
     }
 
-    private sealed class ByScore : IComparer<Sim>
-    {
-        public int Compare(Sim a, Sim b) => b.Score.CompareTo(a.Score);
-    }
-
-    private static readonly ByScore Ranking = new();
-
     private readonly PlanBox[] planBoxes = new PlanBox[MaxColliders];
     private int planBoxCount;
+
+    // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
+    private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
+    private int placedCount;
+    private const float WindowSlack = 0.5f;
+    private readonly int[] nearPickups = new int[64];
+    private int nearPickupCount;
+    private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
+    private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
     private readonly float[] planPickupRadius = new float[64];
     private ulong itemMask;
@@ -76,6 +79,8 @@ public sealed partial class Autopilot
 
     private Sim[] frontier = new Sim[MaxChildren];
     private Sim[] children = new Sim[MaxChildren];
+    private readonly float[] rankKeys = new float[MaxChildren];
+    private readonly int[] rankOrder = new int[MaxChildren];
     private readonly int[] reached = new int[5];
     private readonly ulong[] seenKeys = new ulong[1024];
     private readonly int[] seenStamp = new int[1024];
@@ -204,9 +209,12 @@ public sealed partial class Autopilot
         int count = 1;
         frontier[0] = start;
         Array.Clear(reached);
+        Array.Copy(planBoxes, placedBoxes, planBoxCount);
+        placedCount = planBoxCount;
         for (int f = 0; f < Horizon; f++)
         {
             float time = (f + 1) * dt;
+            Window(frontier, count, time);
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
             // The coarse moves keep to the clock's frames, not the plan's: the next plans can still
@@ -233,22 +241,40 @@ public sealed partial class Autopilot
                 }
             }
             if (made == 0) return Fallback();
-            Array.Sort(children, 0, made, Ranking);
+            // Ranked by score through a key array: sorting the states themselves moves far more memory.
+            for (int i = 0; i < made; i++)
+            {
+                rankKeys[i] = -children[i].Score;
+                rankOrder[i] = i;
+            }
+            Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made);
-            (frontier, children) = (children, frontier);
-            // Dedupe packed the kept ones at the front of what is now the frontier.
         }
 
         // The survivors' tails: running on a little further shows a lane that ends in a wall.
         int best = 0;
         float bestScore = float.NegativeInfinity;
         int checkedTails = Math.Min(count, TailChecked);
+        // Frame by frame over all tails at once, so each frame sees only the colliders near them.
         for (int i = 0; i < checkedTails; i++)
         {
-            var s = frontier[i];
-            int ran = 0;
-            for (; ran < TailFrames; ran++)
-                if (!Step(ref s, (Horizon + ran + 1) * dt)) break;
+            tails[i] = frontier[i];
+            tailRan[i] = -1;
+        }
+        for (int ran = 0; ran < TailFrames; ran++)
+        {
+            float time = (Horizon + ran + 1) * dt;
+            int alive = 0;
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0) tailsAlive[alive++] = tails[i];
+            if (alive == 0) break;
+            Window(tailsAlive, alive, time);
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0 && !Step(ref tails[i], time)) tailRan[i] = ran;
+        }
+        for (int i = 0; i < checkedTails; i++)
+        {
+            int ran = tailRan[i] < 0 ? TailFrames : tailRan[i];
             float score = frontier[i].Score + 6f * ran / TailFrames;
             if (score > bestScore)
             {
@@ -257,6 +283,39 @@ public sealed partial class Autopilot
             }
         }
         return new Decision(frontier[best].First, false);
+    }
+
+    // The colliders the states of this frame can reach, moves included; the rest cannot touch them.
+    private void Window(Sim[] states, int count, float time)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int n = 0; n < count; n++)
+        {
+            lo = MathF.Min(lo, states[n].Z);
+            hi = MathF.Max(hi, states[n].Z);
+        }
+        float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
+        lo += forward * dt - reach;
+        hi += Nudge + forward * dt + reach;
+        int kept = 0;
+        for (int i = 0; i < placedCount; i++)
+        {
+            ref var b = ref placedBoxes[i];
+            bool near = b.Cz + b.Az >= lo && b.Cz - b.Az <= hi;
+            if (!near && b.Train)
+            {
+                float bz = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                near = bz + b.Az >= lo && bz - b.Az <= hi;
+            }
+            if (near) planBoxes[kept++] = b;
+        }
+        planBoxCount = kept;
+        nearPickupCount = 0;
+        for (int k = 0; k < planPickupCount; k++)
+        {
+            float z = planPickups[k].Z, r = planPickupRadius[k] + radius;
+            if (z + r >= lo && z - r <= hi) nearPickups[nearPickupCount++] = k;
+        }
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
@@ -269,14 +328,14 @@ public sealed partial class Autopilot
         return new Decision((Move)best, reached[best] < HitSoonFrames);
     }
 
-    // Keeps the best-ranked state of each kind, at most a frontier's worth, packed at the front of the children.
+    // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
     private int Dedupe(int made)
     {
         stamp++;
         int kept = 0;
         for (int i = 0; i < made && kept < MaxFrontier; i++)
         {
-            ref var s = ref children[i];
+            ref var s = ref children[rankOrder[i]];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
                 | Bits((int)MathF.Round(s.X * 4f) + 64, 0xFF, 4)
                 | Bits((int)MathF.Round(s.Y * 10f) + 64, 0x3FF, 12)
@@ -294,7 +353,7 @@ public sealed partial class Autopilot
             if (seen) continue;
             seenStamp[slot] = stamp;
             seenKeys[slot] = key;
-            children[kept++] = s;
+            frontier[kept++] = s;
         }
         return kept;
     }
@@ -354,7 +413,7 @@ public sealed partial class Autopilot
         if (move != Move.Run)
         {
             s.Moves++;
-            s.Score -= 0.3f;
+            s.Score -= MoveCost;
         }
         return s;
     }
@@ -436,8 +495,9 @@ public sealed partial class Autopilot
 
     private void Collect(ref Sim s, float center, float half)
     {
-        for (int k = 0; k < planPickupCount; k++)
+        for (int j = 0; j < nearPickupCount; j++)
         {
+            int k = nearPickups[j];
             ulong bit = 1UL << k;
             if ((s.Mask & bit) != 0) continue;
             var q = planPickups[k];
@@ -448,7 +508,7 @@ public sealed partial class Autopilot
             float ddx = q.X - s.X, ddz = q.Z - s.Z;
             if (ddx * ddx + dy * dy + ddz * ddz > reach * reach) continue;
             s.Mask |= bit;
-            s.Score += (itemMask & bit) != 0 ? 5f : 1f;
+            s.Score += (itemMask & bit) != 0 ? 5f : CoinValue;
         }
     }
 
