@@ -458,30 +458,34 @@ public sealed partial class Autopilot
             grounded = true;
         }
         float x = s.X + dx;
+        // The physics step meets the runner, and the trains, where the last frame left them along
+        // the track, with the step's own sideways and vertical motion: the frame's forward move
+        // comes after it.
+        float zt = s.Z, tt = time - dt;
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
-        if (dx != 0f && OverlapsSlope(center, half, x, y, z, time)) return false;
+        if (dx != 0f && OverlapsSlope(center, half, x, y, zt, tt)) return false;
         // A flat roof met at the height the runner had is met by its front: that is a wall.
-        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, z, -Touch, time, flatOnly: true)) return false;
-        if (Overlaps(true, center, half, x, y, z, -Touch, time))
+        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, -Touch, tt, flatOnly: true)) return false;
+        if (Overlaps(true, center, half, x, y, zt, -Touch, tt))
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
             // higher than that, going forward, is a wall.
             float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
-            if (Overlaps(true, center, half, x, y + maxLift, z, -Touch, time)) return false;
+            if (Overlaps(true, center, half, x, y + maxLift, zt, -Touch, tt)) return false;
             float lo = 0f, hi = maxLift;
             for (int i = 0; i < 10; i++)
             {
                 float mid = (lo + hi) / 2f;
-                if (Overlaps(true, center, half, x, y + mid, z, -Touch, time)) lo = mid;
+                if (Overlaps(true, center, half, x, y + mid, zt, -Touch, tt)) lo = mid;
                 else hi = mid;
             }
             y += hi;
             vy = MathF.Max(vy, 0f);
             grounded = true;
         }
-        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, z, -Touch, time)) grounded = true;
+        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, zt, -Touch, tt)) grounded = true;
 
-        if (Overlaps(false, center, half, x, y, z, Clearance, time)) return false;
+        if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
 
         s.X = x;
         s.Y = y;
