@@ -19,7 +19,7 @@ public sealed partial class Autopilot
     private const int Latency = 1;
     private const float MoveCost = 0.3f, CoinValue = 1f;
     private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
-    private const int HitSoonFrames = 24, FineFrames = 12;
+    private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2;
 
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
     // starts until the last one has surely ended.
@@ -55,7 +55,7 @@ public sealed partial class Autopilot
     private struct Sim
     {
         public float X, Y, Vy, Z, G, TopY, Score, Acc;
-        public int Lane, Roll, RollLock, Moves;
+        public int Lane, Roll, RollLock, Moves, Settle;
         public bool Grounded;
         public Move First;
         public ulong Mask;
@@ -122,6 +122,8 @@ public sealed partial class Autopilot
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
+            // A change is pressed only once the last one has stopped the body.
+            Settle = MathF.Abs(v.X) > 1f ? 1 : 0,
         };
         if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
@@ -342,7 +344,8 @@ public sealed partial class Autopilot
                 | Bits((int)MathF.Round(s.Vy) + 64, 0xFF, 22)
                 | Bits((s.Roll + 3) / 4, 0xFF, 30)
                 | Bits((int)MathF.Round(s.G), 0xFF, 38)
-                | Bits(s.Grounded ? 1 : 0, 1, 46);
+                | Bits(s.Grounded ? 1 : 0, 1, 46)
+                | Bits(s.Settle, 3, 47);
             int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> 54);
             bool seen = false;
             while (seenStamp[slot] == stamp)
@@ -366,8 +369,8 @@ public sealed partial class Autopilot
         return move switch
         {
             // Lane changes from the ground or a roof only: one that meets something mid-air is cut short.
-            Move.Left => !changing && s.Grounded && s.Lane > -1,
-            Move.Right => !changing && s.Grounded && s.Lane < 1,
+            Move.Left => !changing && s.Settle == 0 && s.Grounded && s.Lane > -1,
+            Move.Right => !changing && s.Settle == 0 && s.Grounded && s.Lane < 1,
             // A jump or a roll sets the whole velocity: it would stop a lane change halfway.
             Move.Jump => !changing && s.Grounded,
             // A roll in the air dives: its landing is too hard to time against the physics steps.
@@ -428,6 +431,10 @@ public sealed partial class Autopilot
         // Height and its speed change at the physics steps, not the frames: the same jump, frame
         // by frame, would go higher.
         float vy = arrives ? 0f : s.Vy;
+        // The lane watcher stops the body at its own ticks, a frame after the arrival at worst, and
+        // the next change is pressed only once the body shows no sideways speed: a frame later.
+        if (s.Settle > 0) s.Settle--;
+        if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
         s.Acc += dt;
         while (s.Acc >= PhysicsStep)
