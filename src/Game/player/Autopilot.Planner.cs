@@ -164,9 +164,11 @@ public sealed partial class Autopilot
                     MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
             }
             // Roofs of one train's cars are read as one: the runner never drops into the hand's
-            // breadth between them.
+            // breadth between them. Only toward the car behind: a train's first roof keeps its
+            // front edge, where a runner coming down too early meets the train's front.
             if (colliderIsSurface[i] && !colliderIsSlope[i] && !rotated)
             {
+                c.Z += SurfaceStretch;
                 half.Z += SurfaceStretch;
                 aabb.Z += SurfaceStretch;
             }
