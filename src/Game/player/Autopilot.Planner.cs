@@ -41,7 +41,7 @@ public sealed partial class Autopilot
     // How far off its lane the runner still counts as on it.
     private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
 
-    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
+    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f, EdgeTouch = 0.03f;
 
     private struct PlanBox
     {
@@ -489,6 +489,9 @@ public sealed partial class Autopilot
                 else hi = mid;
             }
             y += hi;
+            // Set down on a roof's front edge with its middle still ahead of the edge, the body
+            // slides off it down the train's front instead of onto the roof.
+            if (OnFrontEdge(center, half, x, y, zt, tt)) return false;
             vy = MathF.Max(vy, 0f);
             grounded = true;
         }
@@ -534,6 +537,23 @@ public sealed partial class Autopilot
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
             if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+        }
+        return false;
+    }
+
+    private bool OnFrontEdge(float center, float half, float x, float y, float z, float time)
+    {
+        float low = y + center - half;
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            ref var b = ref planBoxes[i];
+            if (!b.Surface || b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
+            float bz = b.Cz;
+            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+            float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
+            // Touching the edge from ahead of it, more from the front than from above.
+            if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
+                return true;
         }
         return false;
     }
