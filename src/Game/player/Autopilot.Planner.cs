@@ -298,8 +298,9 @@ public sealed partial class Autopilot
             lo = MathF.Min(lo, states[n].Z);
             hi = MathF.Max(hi, states[n].Z);
         }
+        // A state is met where it stands or a frame's move further on, nudge included.
         float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
-        lo += forward * dt - reach;
+        lo -= reach;
         hi += Nudge + forward * dt + reach;
         int kept = 0;
         for (int i = 0; i < placedCount; i++)
@@ -308,8 +309,10 @@ public sealed partial class Autopilot
             bool near = b.Cz + b.Az >= lo && b.Cz - b.Az <= hi;
             if (!near && b.Train)
             {
-                float bz = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
-                near = bz + b.Az >= lo && bz - b.Az <= hi;
+                // Anywhere along the frame's travel, from the frame before to this one.
+                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                near = from + b.Az >= lo && to - b.Az <= hi;
             }
             if (near) planBoxes[kept++] = b;
         }
