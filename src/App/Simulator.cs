@@ -15,6 +15,12 @@ internal sealed record SimSummary(
     /// <summary>Power-ups that came on in the run (sneakers, double coins, magnet, both flights, a board).</summary>
     public int PowerUps { get; init; }
 
+    /// <summary>Boards that broke under a hit; the run went on, so none of them is a death.</summary>
+    public int BoardBreaks { get; init; }
+
+    /// <summary>Runs that ended: a death no revive took back.</summary>
+    public int LostRuns { get; init; }
+
     /// <summary>Simulated seconds from the first start to the first death; null when the runner never died.</summary>
     public double? FirstDeath { get; init; }
 
@@ -35,7 +41,7 @@ internal sealed record SimSummary(
         + (Autopilot ? AutopilotPart() : "");
 
     private string AutopilotPart() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $", autopilot, {(FirstDeath is double d ? $"first death at {d:F0} s" : "no death")}, longest life {LongestLife:F0} s");
+        $", autopilot, {(FirstDeath is double d ? $"first death at {d:F0} s" : "no death")}, longest life {LongestLife:F0} s, lost runs {LostRuns}, board breaks {BoardBreaks}");
 }
 
 /// <summary>
@@ -143,6 +149,8 @@ internal static class Simulator
             count.games, count.deaths, count.revives, count.distance, count.bestScore, count.coins, hash)
         {
             PowerUps = count.powerUps,
+            BoardBreaks = count.boardBreaks,
+            LostRuns = count.lostRuns,
             FirstDeath = count.firstDeathFrame is long f ? (f - frames) * (double)FrameTime : null,
             LongestLife = count.longestLifeFrames * (double)FrameTime,
             Autopilot = options.Autopilot,
@@ -150,9 +158,9 @@ internal static class Simulator
     }
 
     /// <summary>What the simulator sees of the game from frame to frame: lives, losses, revives, power-ups.</summary>
-    private sealed class Counting(long startFrame)
+    internal sealed class Counting(long startFrame)
     {
-        public int games, deaths, revives, bestScore, coins, powerUps;
+        public int games, deaths, revives, bestScore, coins, powerUps, boardBreaks, lostRuns;
         public double distance;
         public bool wasPlaying, down, pressedAgain, lifeCounted;
         public long? firstDeathFrame;
@@ -187,6 +195,11 @@ internal static class Simulator
                     UImanager.coinforuplv = 0;
                 CountPowerUps();
             }
+            else if (wasPlaying && BoardBreaking())
+            {
+                // The board took the hit: the run stops for a moment and goes on.
+                boardBreaks++;
+            }
             else if (wasPlaying)
             {
                 deaths++;
@@ -204,8 +217,13 @@ internal static class Simulator
                 lifeDistance = 0;
                 lifeScore = lifeCoins = 0;
                 lifeCounted = true;
+                lostRuns++;
             }
         }
+
+        // A hit on a ridden board stops the run with the board still under the runner and
+        // the board's own guard down, until the track ahead is cleared.
+        private static bool BoardBreaking() => Manageritem.van && !Playermuving.player.alowcallvan;
 
         public void EndLife()
         {

@@ -17,8 +17,9 @@ public sealed partial class Autopilot
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
-    private const int MaxFrontier = 48, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
-    private const int HitSoonFrames = 24, FineFrames = 12;
+    private const float MoveCost = 0.3f, CoinValue = 1f;
+    private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
+    private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2;
 
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
     // starts until the last one has surely ended.
@@ -40,7 +41,7 @@ public sealed partial class Autopilot
     // How far off its lane the runner still counts as on it.
     private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
 
-    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f;
+    private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f, EdgeTouch = 0.03f;
 
     private struct PlanBox
     {
@@ -54,21 +55,23 @@ public sealed partial class Autopilot
     private struct Sim
     {
         public float X, Y, Vy, Z, G, TopY, Score, Acc;
-        public int Lane, Roll, RollLock, Moves;
+        public int Lane, Roll, RollLock, Moves, Settle;
         public bool Grounded;
         public Move First;
         public ulong Mask;
     }
 
-    private sealed class ByScore : IComparer<Sim>
-    {
-        public int Compare(Sim a, Sim b) => b.Score.CompareTo(a.Score);
-    }
-
-    private static readonly ByScore Ranking = new();
-
     private readonly PlanBox[] planBoxes = new PlanBox[MaxColliders];
     private int planBoxCount;
+
+    // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
+    private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
+    private int placedCount;
+    private const float WindowSlack = 0.5f;
+    private readonly int[] nearPickups = new int[64];
+    private int nearPickupCount;
+    private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
+    private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
     private readonly float[] planPickupRadius = new float[64];
     private ulong itemMask;
@@ -76,6 +79,8 @@ public sealed partial class Autopilot
 
     private Sim[] frontier = new Sim[MaxChildren];
     private Sim[] children = new Sim[MaxChildren];
+    private readonly float[] rankKeys = new float[MaxChildren];
+    private readonly int[] rankOrder = new int[MaxChildren];
     private readonly int[] reached = new int[5];
     private readonly ulong[] seenKeys = new ulong[1024];
     private readonly int[] seenStamp = new int[1024];
@@ -117,6 +122,8 @@ public sealed partial class Autopilot
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
+            // A change is pressed only once the last one has stopped the body.
+            Settle = MathF.Abs(v.X) > 1f ? 1 : 0,
         };
         if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
@@ -157,9 +164,11 @@ public sealed partial class Autopilot
                     MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
             }
             // Roofs of one train's cars are read as one: the runner never drops into the hand's
-            // breadth between them.
+            // breadth between them. Only toward the car behind: a train's first roof keeps its
+            // front edge, where a runner coming down too early meets the train's front.
             if (colliderIsSurface[i] && !colliderIsSlope[i] && !rotated)
             {
+                c.Z += SurfaceStretch;
                 half.Z += SurfaceStretch;
                 aabb.Z += SurfaceStretch;
             }
@@ -204,9 +213,12 @@ public sealed partial class Autopilot
         int count = 1;
         frontier[0] = start;
         Array.Clear(reached);
+        Array.Copy(planBoxes, placedBoxes, planBoxCount);
+        placedCount = planBoxCount;
         for (int f = 0; f < Horizon; f++)
         {
             float time = (f + 1) * dt;
+            Window(frontier, count, time);
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
             // The coarse moves keep to the clock's frames, not the plan's: the next plans can still
@@ -233,22 +245,40 @@ public sealed partial class Autopilot
                 }
             }
             if (made == 0) return Fallback();
-            Array.Sort(children, 0, made, Ranking);
+            // Ranked by score through a key array: sorting the states themselves moves far more memory.
+            for (int i = 0; i < made; i++)
+            {
+                rankKeys[i] = -children[i].Score;
+                rankOrder[i] = i;
+            }
+            Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made);
-            (frontier, children) = (children, frontier);
-            // Dedupe packed the kept ones at the front of what is now the frontier.
         }
 
         // The survivors' tails: running on a little further shows a lane that ends in a wall.
         int best = 0;
         float bestScore = float.NegativeInfinity;
         int checkedTails = Math.Min(count, TailChecked);
+        // Frame by frame over all tails at once, so each frame sees only the colliders near them.
         for (int i = 0; i < checkedTails; i++)
         {
-            var s = frontier[i];
-            int ran = 0;
-            for (; ran < TailFrames; ran++)
-                if (!Step(ref s, (Horizon + ran + 1) * dt)) break;
+            tails[i] = frontier[i];
+            tailRan[i] = -1;
+        }
+        for (int ran = 0; ran < TailFrames; ran++)
+        {
+            float time = (Horizon + ran + 1) * dt;
+            int alive = 0;
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0) tailsAlive[alive++] = tails[i];
+            if (alive == 0) break;
+            Window(tailsAlive, alive, time);
+            for (int i = 0; i < checkedTails; i++)
+                if (tailRan[i] < 0 && !Step(ref tails[i], time)) tailRan[i] = ran;
+        }
+        for (int i = 0; i < checkedTails; i++)
+        {
+            int ran = tailRan[i] < 0 ? TailFrames : tailRan[i];
             float score = frontier[i].Score + 6f * ran / TailFrames;
             if (score > bestScore)
             {
@@ -257,6 +287,42 @@ public sealed partial class Autopilot
             }
         }
         return new Decision(frontier[best].First, false);
+    }
+
+    // The colliders the states of this frame can reach, moves included; the rest cannot touch them.
+    private void Window(Sim[] states, int count, float time)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int n = 0; n < count; n++)
+        {
+            lo = MathF.Min(lo, states[n].Z);
+            hi = MathF.Max(hi, states[n].Z);
+        }
+        // A state is met where it stands or a frame's move further on, nudge included.
+        float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
+        lo -= reach;
+        hi += Nudge + forward * dt + reach;
+        int kept = 0;
+        for (int i = 0; i < placedCount; i++)
+        {
+            ref var b = ref placedBoxes[i];
+            bool near = b.Cz + b.Az >= lo && b.Cz - b.Az <= hi;
+            if (!near && b.Train)
+            {
+                // Anywhere along the frame's travel, from the frame before to this one.
+                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                near = from + b.Az >= lo && to - b.Az <= hi;
+            }
+            if (near) planBoxes[kept++] = b;
+        }
+        planBoxCount = kept;
+        nearPickupCount = 0;
+        for (int k = 0; k < planPickupCount; k++)
+        {
+            float z = planPickups[k].Z, r = planPickupRadius[k] + radius;
+            if (z + r >= lo && z - r <= hi) nearPickups[nearPickupCount++] = k;
+        }
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
@@ -269,21 +335,22 @@ public sealed partial class Autopilot
         return new Decision((Move)best, reached[best] < HitSoonFrames);
     }
 
-    // Keeps the best-ranked state of each kind, at most a frontier's worth, packed at the front of the children.
+    // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
     private int Dedupe(int made)
     {
         stamp++;
         int kept = 0;
         for (int i = 0; i < made && kept < MaxFrontier; i++)
         {
-            ref var s = ref children[i];
+            ref var s = ref children[rankOrder[i]];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
                 | Bits((int)MathF.Round(s.X * 4f) + 64, 0xFF, 4)
                 | Bits((int)MathF.Round(s.Y * 10f) + 64, 0x3FF, 12)
                 | Bits((int)MathF.Round(s.Vy) + 64, 0xFF, 22)
                 | Bits((s.Roll + 3) / 4, 0xFF, 30)
                 | Bits((int)MathF.Round(s.G), 0xFF, 38)
-                | Bits(s.Grounded ? 1 : 0, 1, 46);
+                | Bits(s.Grounded ? 1 : 0, 1, 46)
+                | Bits(s.Settle, 3, 47);
             int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> 54);
             bool seen = false;
             while (seenStamp[slot] == stamp)
@@ -294,7 +361,7 @@ public sealed partial class Autopilot
             if (seen) continue;
             seenStamp[slot] = stamp;
             seenKeys[slot] = key;
-            children[kept++] = s;
+            frontier[kept++] = s;
         }
         return kept;
     }
@@ -307,8 +374,8 @@ public sealed partial class Autopilot
         return move switch
         {
             // Lane changes from the ground or a roof only: one that meets something mid-air is cut short.
-            Move.Left => !changing && s.Grounded && s.Lane > -1,
-            Move.Right => !changing && s.Grounded && s.Lane < 1,
+            Move.Left => !changing && s.Settle == 0 && s.Grounded && s.Lane > -1,
+            Move.Right => !changing && s.Settle == 0 && s.Grounded && s.Lane < 1,
             // A jump or a roll sets the whole velocity: it would stop a lane change halfway.
             Move.Jump => !changing && s.Grounded,
             // A roll in the air dives: its landing is too hard to time against the physics steps.
@@ -354,7 +421,7 @@ public sealed partial class Autopilot
         if (move != Move.Run)
         {
             s.Moves++;
-            s.Score -= 0.3f;
+            s.Score -= MoveCost;
         }
         return s;
     }
@@ -369,6 +436,10 @@ public sealed partial class Autopilot
         // Height and its speed change at the physics steps, not the frames: the same jump, frame
         // by frame, would go higher.
         float vy = arrives ? 0f : s.Vy;
+        // The lane watcher stops the body at its own ticks, a frame after the arrival at worst, and
+        // the next change is pressed only once the body shows no sideways speed: a frame later.
+        if (s.Settle > 0) s.Settle--;
+        if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
         s.Acc += dt;
         while (s.Acc >= PhysicsStep)
@@ -399,30 +470,37 @@ public sealed partial class Autopilot
             grounded = true;
         }
         float x = s.X + dx;
+        // The physics step meets the runner, and the trains, where the last frame left them along
+        // the track, with the step's own sideways and vertical motion: the frame's forward move
+        // comes after it.
+        float zt = s.Z, tt = time - dt;
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
-        if (dx != 0f && OverlapsSlope(center, half, x, y, z, time)) return false;
+        if (dx != 0f && OverlapsSlope(center, half, x, y, zt, tt)) return false;
         // A flat roof met at the height the runner had is met by its front: that is a wall.
-        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, z, -Touch, time, flatOnly: true)) return false;
-        if (Overlaps(true, center, half, x, y, z, -Touch, time))
+        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, -Touch, tt, flatOnly: true)) return false;
+        if (Overlaps(true, center, half, x, y, zt, -Touch, tt))
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
             // higher than that, going forward, is a wall.
             float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
-            if (Overlaps(true, center, half, x, y + maxLift, z, -Touch, time)) return false;
+            if (Overlaps(true, center, half, x, y + maxLift, zt, -Touch, tt)) return false;
             float lo = 0f, hi = maxLift;
             for (int i = 0; i < 10; i++)
             {
                 float mid = (lo + hi) / 2f;
-                if (Overlaps(true, center, half, x, y + mid, z, -Touch, time)) lo = mid;
+                if (Overlaps(true, center, half, x, y + mid, zt, -Touch, tt)) lo = mid;
                 else hi = mid;
             }
             y += hi;
+            // Set down on a roof's front edge with its middle still ahead of the edge, the body
+            // slides off it down the train's front instead of onto the roof.
+            if (OnFrontEdge(center, half, x, y, zt, tt)) return false;
             vy = MathF.Max(vy, 0f);
             grounded = true;
         }
-        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, z, -Touch, time)) grounded = true;
+        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, zt, -Touch, tt)) grounded = true;
 
-        if (Overlaps(false, center, half, x, y, z, Clearance, time)) return false;
+        if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
 
         s.X = x;
         s.Y = y;
@@ -436,8 +514,9 @@ public sealed partial class Autopilot
 
     private void Collect(ref Sim s, float center, float half)
     {
-        for (int k = 0; k < planPickupCount; k++)
+        for (int j = 0; j < nearPickupCount; j++)
         {
+            int k = nearPickups[j];
             ulong bit = 1UL << k;
             if ((s.Mask & bit) != 0) continue;
             var q = planPickups[k];
@@ -448,7 +527,7 @@ public sealed partial class Autopilot
             float ddx = q.X - s.X, ddz = q.Z - s.Z;
             if (ddx * ddx + dy * dy + ddz * ddz > reach * reach) continue;
             s.Mask |= bit;
-            s.Score += (itemMask & bit) != 0 ? 5f : 1f;
+            s.Score += (itemMask & bit) != 0 ? 5f : CoinValue;
         }
     }
 
@@ -461,6 +540,23 @@ public sealed partial class Autopilot
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
             if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+        }
+        return false;
+    }
+
+    private bool OnFrontEdge(float center, float half, float x, float y, float z, float time)
+    {
+        float low = y + center - half;
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            ref var b = ref planBoxes[i];
+            if (!b.Surface || b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
+            float bz = b.Cz;
+            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+            float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
+            // Touching the edge from ahead of it, more from the front than from above.
+            if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
+                return true;
         }
         return false;
     }

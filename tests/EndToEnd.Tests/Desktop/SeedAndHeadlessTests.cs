@@ -1,6 +1,11 @@
 using System.Text.RegularExpressions;
 using Trakway.App;
 using Trakway.EndToEnd.Tests.Infrastructure;
+using Trakway.Game.game;
+using Trakway.Game.player;
+using Trakway.Game.scene;
+using Trakway.Platform;
+using Trakway.Platform.Hosting;
 
 namespace Trakway.EndToEnd.Tests.Desktop;
 
@@ -100,6 +105,50 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_board_that_breaks_is_counted_apart_and_the_life_goes_on_to_its_death()
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name, Seed = 5, FrameTime = Simulator.FrameTime, RegisterScenes = MainScene.Register,
+        });
+        host.Step(1);
+        managerdata.SetInt("hd", 1);
+        Assert.True(host.RunUntil(static () => UImanager.uimanager.panelmain!.ActiveInHierarchy, 30f), "the menu never opened");
+        managerdata.manager!.savevan(1);
+        Assert.True(host.Click("btnplay"), "PLAY could not be pressed");
+        var count = new Simulator.Counting(Time.FrameCount);
+
+        // Watched frame by frame as the simulator does; the runner keeps to the middle lane.
+        bool Until(Func<bool> done, float seconds)
+        {
+            for (int i = 0; i < seconds / Simulator.FrameTime; i++)
+            {
+                if (done()) return true;
+                count.Watch(topDifficulty: false);
+                host.Step(1);
+            }
+            return done();
+        }
+
+        Assert.True(Until(static () => Playermuving.isplay && Playermuving.player.Transform.Position.Z > 3f, 30f), "the run never got under way");
+        host.Input.Key(Key.Space);
+        Assert.True(Until(static () => Manageritem.van, 5f), "the board never came on");
+        Assert.True(Until(() => count.boardBreaks == 1, 60f), "the board never broke");
+        Assert.Equal((0, 0, 0), (count.deaths, count.revives, count.lostRuns));
+        Assert.Null(count.firstDeathFrame);
+        long broke = Time.FrameCount;
+
+        Assert.True(Until(() => Playermuving.isplay, 5f), "the run did not go on after the board broke");
+        Assert.True(Until(() => count.deaths == 1, 60f), "the runner never died after the board broke");
+        Assert.True(count.firstDeathFrame > broke);
+        // A first run's score is a new best: its screen waits for a tap before the lose panel.
+        Assert.True(Until(() => count.lostRuns == 1 || UImanager.uimanager.opennewHideSocore!.ActiveInHierarchy, 60f), "the run never ended");
+        if (count.lostRuns == 0) Assert.True(host.Click("btntaptocontinue"), "the new best could not be tapped away");
+        Assert.True(Until(() => count.lostRuns == 1, 30f), "the lost run was never counted");
+        Assert.Equal((1, 0, 1), (count.boardBreaks, count.revives, count.deaths));
+    }
+
+    [Fact]
     public async Task A_wrong_headless_plan_ends_with_the_usage_code()
     {
         var r = await RunApp("--headless --seconds soon");
@@ -121,7 +170,7 @@ public class FixedFramesWindowTests
     public void With_fixed_frames_the_game_clock_counts_frames_however_slowly_they_draw(bool fixedFrames)
     {
         string[] extra = fixedFrames ? ["--no-audio", "--fixed-frames"] : ["--no-audio"];
-        using var app = AppProcess.StartScene(Trakway.Game.scene.MainScene.Name, extra: extra);
+        using var app = AppProcess.StartScene(MainScene.Name, extra: extra);
         app.WaitForRect("btnplay", 40);
         for (int i = 0; i < 12; i++) app.Shot($"fixed-frames-{fixedFrames}-{i}");
         var (frames, seconds) = app.GameTime();
