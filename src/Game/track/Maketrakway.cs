@@ -20,6 +20,12 @@ public partial class Maketrakway : Behaviour
     public const float SegmentLength = 80f;
     public const float ShortPieceLength = 40f;
 
+    /// <summary>Least ground laid ahead of the runner; the cycle's steps keep 220 to 300 of it.</summary>
+    public const float GroundLead = 200f;
+
+    // randumallmap's value for a step that lays ground and places no pattern.
+    private const int GroundOnly = 1;
+
     public GameObject? maketrakway;
     public Prefab? maketrakwaymap3;
     public Prefab? maketrakwaymap1;
@@ -60,6 +66,10 @@ public partial class Maketrakway : Behaviour
 
     // Set once the last pattern is collected into the pool; nothing is placed before that.
     private bool poolcomplete;
+
+    // Set once the start-up build has laid its ground; steps of the cycle still under way.
+    private bool groundBuilt;
+    private int stepsUnderWay;
     private readonly Func<bool> poolReady;
 
     public Maketrakway()
@@ -100,6 +110,10 @@ public partial class Maketrakway : Behaviour
             checkshowx += SegmentLength;
             StartCoroutine(randumallmap(0));
         }
+        // A run that starts where the last one ended moves the threshold on without a step: lay on
+        // until the ground reaches well ahead again, or runs in a row would leave her no ground.
+        else if (groundBuilt && stepsUnderWay == 0 && location.Z < checkshow + GroundLead)
+            StartCoroutine(randumallmap(GroundOnly));
     }
 
     /// <summary>Shows one of the three scenery variants at random.</summary>
@@ -148,6 +162,7 @@ public partial class Maketrakway : Behaviour
             }
             addlocation = location.Z;
         }
+        groundBuilt = true;
 
         yield return Wait.Seconds(3f);
         // A slow machine may not have built every pattern in the fixed waits; placing a half-built
@@ -182,7 +197,7 @@ public partial class Maketrakway : Behaviour
     /// <summary>One ground-cycle step: lay the segment of the current slot at the track front, then place a pattern.</summary>
     public IEnumerator randumallmap(int value)
     {
-        _ = value;
+        stepsUnderWay++;
         switch (valueofmap)
         {
             case 0: Lay(Map1); break;
@@ -210,8 +225,9 @@ public partial class Maketrakway : Behaviour
                 break;
         }
         valueofmap += 1;
-        randumtheemty();
+        if (value != GroundOnly) randumtheemty();
         if (valueofmap >= 8) valueofmap = 0;
+        stepsUnderWay--;
     }
 
     private bool IsBehind(GameObject? segment) => segment != null && segment.Transform.Position.Z < checkshow - SegmentLength;

@@ -3,6 +3,7 @@ using Trakway.Game.player;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
+using Trakway.Game.Tests.Flow;
 
 namespace Trakway.Game.Tests.Track;
 
@@ -94,6 +95,33 @@ public class GroundCycleTests
         Assert.Equal(front, M.location.Z);
         Assert.Equal(3, M.valueofmap);
         Assert.False(M.call, "a pattern should have been placed");
+    }
+
+    // A run starts where the last one ended and its first pattern as far ahead as on a first start:
+    // runs that end just short of a step move the threshold on by almost a segment each.
+    [Fact]
+    public void Runs_in_a_row_ended_just_short_of_a_step_still_find_the_ground_laid_well_ahead()
+    {
+        using var host = LossSteps.StartRunBelowBest();
+        LossSteps.SetKeys(0);
+        var runner = Playermuving.player;
+        for (int run = 1; run <= 4; run++)
+        {
+            var p = runner.Transform.Position;
+            runner.Transform.Position = new Vector3(p.X, p.Y, Maketrakway.checkshowx - 1f);
+            LossSteps.DieAndLose(host);
+            Assert.True(host.Click("Playagainshowhide"));
+            host.Step(2);
+            float ahead = M.location.Z - runner.Transform.Position.Z;
+            Assert.True(ahead >= Maketrakway.GroundLead, $"after run {run} the ground ends {ahead:F0} ahead of her");
+        }
+        // And on through the cycle's own steps: she never nears the end of the ground.
+        float from = runner.Transform.Position.Z;
+        for (float z = from; z < from + 900f; z += 20f)
+        {
+            RunnerTo(host, z, frames: 2);
+            Assert.True(M.location.Z - z > 150f, $"at z {z:F0} the ground ends at {M.location.Z:F0}");
+        }
     }
 
     [Theory]
