@@ -4,6 +4,7 @@ using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
+using Trakway.Platform.Services.Ads;
 
 namespace Trakway.App;
 
@@ -134,6 +135,8 @@ internal static class Simulator
                 count.wasPlaying = false;
                 continue;
             }
+            // An advert between runs is closed once it lets itself be closed, as a player does.
+            if (count.down && host.Engine.FindObject(AdsSdk.CloseButtonName, includeInactive: false) != null && host.Click(AdsSdk.CloseButtonName)) continue;
             // A new best waits for a tap anywhere before the lose panel comes.
             if (count.down && UImanager.uimanager.opennewHideSocore!.ActiveInHierarchy && host.Click("btntaptocontinue")) continue;
             host.Step(1);

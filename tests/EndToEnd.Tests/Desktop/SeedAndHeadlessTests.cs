@@ -86,8 +86,10 @@ public class HeadlessRunTests
         var b = Simulator.Run(seed: 5, seconds: 40);
         var c = Simulator.Run(seed: 6, seconds: 40);
         Assert.Equal(40 * 60, a.Frames);
-        Assert.True(a.Deaths >= 1, "a runner left alone for 40 s never died");
-        Assert.True(a.Games >= 2, "Play again was never pressed");
+        // Left alone she loses within seconds; every loss is followed by a run that plays (an advert
+        // between runs is closed) and is lost in its turn.
+        Assert.True(a.Deaths >= 3, $"a runner left alone for 40 s died {a.Deaths} times");
+        Assert.Equal(a.Deaths + 1, a.Games);
         Assert.Equal((a.Hash, a.Distance, a.BestScore, a.Deaths, a.Games), (b.Hash, b.Distance, b.BestScore, b.Deaths, b.Games));
         Assert.NotEqual(a.Hash, c.Hash);
     }
