@@ -106,7 +106,10 @@ public class AutopilotWindowTests
             Thread.Sleep(100);
         }
         int mark = app.Mark;
-        double start = app.GameTime().Seconds, played = 0, nextShot = 20;
+        // Play is counted in frames of 1/60 s, as long as it lasts for a player: the game's own
+        // seconds run faster as the run speeds up.
+        long start = app.GameTime().Frames;
+        double played = 0, nextShot = 20;
         float lastZ = app.Where("player")!.Value.World.Z;
         var lanes = new HashSet<int>();
         int shots = 0;
@@ -126,7 +129,7 @@ public class AutopilotWindowTests
                 nextShot += 25;
             }
             Thread.Sleep(200);
-            played = app.GameTime().Seconds - start;
+            played = (app.GameTime().Frames - start) / 60.0;
         }
         Assert.True(lastZ > 1500f, $"in {played:F0} s of play she ran only to {lastZ:F0}");
         Assert.Equal(3, lanes.Count);
