@@ -132,13 +132,8 @@ public sealed partial class Engine
         for (int i = 0; i < record.Objects.Length; i++)
         {
             var o = record.Objects[i];
-            o.Destroyed = true;
-            Unlisted(o);
-            o.ActiveInHierarchyCached = false;
+            Retire(o);
             var list = o.Components;
-            for (int k = 0; k < list.Count; k++) RefreshLive(list[k]);
-            Sequences.StopAllOn(o);
-            Invoker.CancelAllOn(o);
             for (int k = 0; k < list.Count; k++)
             {
                 var c = list[k];

@@ -290,9 +290,9 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    private void DestroyTree(GameObject o, bool root)
+    /// <summary>Takes an object out of play: out of the lists, inactive, its sequences and delayed calls cancelled.</summary>
+    private void Retire(GameObject o)
     {
-        if (o.Destroyed) return;
         o.Destroyed = true;
         Unlisted(o);
         o.ActiveInHierarchyCached = false;
@@ -300,6 +300,13 @@ public sealed partial class Engine : IDisposable
         for (int i = 0; i < list.Count; i++) RefreshLive(list[i]);
         Sequences.StopAllOn(o);
         Invoker.CancelAllOn(o);
+    }
+
+    private void DestroyTree(GameObject o, bool root)
+    {
+        if (o.Destroyed) return;
+        Retire(o);
+        var list = o.Components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
