@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Trakway.EndToEnd.Tests.Infrastructure;
 using Trakway.Game.scene;
-using Trakway.Platform.Services;
 
 namespace Trakway.EndToEnd.Tests.Game;
 
@@ -85,15 +84,9 @@ public class AutopilotWindowTests
         // Whole frames of game time: the seeded run is the one the headless simulator plays, however
         // fast this display draws.
         // A player who has played before, as in the simulator: no first-run lesson.
-        string data = Path.Combine(Path.GetTempPath(), "trakway-e2e-autopilot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        using (var store = PreferencesStore.Open(Path.Combine(data, Preferences.FileName)))
-        {
-            store.SetInt("hd", 1);
-            store.Save();
-        }
+        string data = DataFolder.PlayedBefore("autopilot");
         try { PlayOneRun(data); }
-        finally { try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+        finally { DataFolder.Remove(data); }
     }
 
     private static void PlayOneRun(string data)

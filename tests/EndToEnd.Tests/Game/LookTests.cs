@@ -49,6 +49,8 @@ public class LookTests
         return new Box(n, bx0, by0, bx1, by1);
     }
 
+    private static readonly (int X, int Y)[] Sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
     /// <summary>
     /// Pixels in the region that belong to a large patch of the colour: a train's face or a barrier
     /// board. Small specks of the same colours (the guard's badge, a coin) are details, not a front.
@@ -68,12 +70,12 @@ public class LookTests
                 while (todo.Count > 0 && seen.Count < least)
                 {
                     var (cx, cy) = todo.Dequeue();
-                    foreach (var (nx, ny) in new[] { (cx + 1, cy), (cx - 1, cy), (cx, cy + 1), (cx, cy - 1) })
-                        if (nx >= 0 && ny >= 0 && nx < p.Width && ny < p.Height && !seen.Contains((nx, ny)) && match(p[nx, ny]))
-                        {
-                            seen.Add((nx, ny));
-                            todo.Enqueue((nx, ny));
-                        }
+                    foreach (var (dx, dy) in Sides)
+                    {
+                        int nx = cx + dx, ny = cy + dy;
+                        if (nx < 0 || ny < 0 || nx >= p.Width || ny >= p.Height || !match(p[nx, ny]) || !seen.Add((nx, ny))) continue;
+                        todo.Enqueue((nx, ny));
+                    }
                 }
                 if (seen.Count < least) continue;
                 n++;

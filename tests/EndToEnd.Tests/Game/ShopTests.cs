@@ -26,16 +26,7 @@ public class ShopTests
     private static bool Scarf((byte R, byte G, byte B) c) => c.R > 215 && c.G is > 105 and < 175 && c.B < 80;
 
     /// <summary>A data folder whose preferences already hold <paramref name="coins"/> and the tutorial done.</summary>
-    private static string Seeded(int coins)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "trakway-e2e-shop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        using var store = PreferencesStore.Open(Path.Combine(dir, Preferences.FileName));
-        store.SetInt("coin", coins);
-        store.SetInt("hd", 1);
-        store.Save();
-        return dir;
-    }
+    private static string Seeded(int coins) => DataFolder.PlayedBefore("shop", coins);
 
     private static int Stored(string dir, string key)
     {
@@ -52,10 +43,7 @@ public class ShopTests
     private static int Filled(Picture shot, (float X, float Y, float W, float H) bar)
         => shot.Find(BarFill, (int)bar.X, (int)bar.Y, (int)(bar.X + bar.W), (int)(bar.Y + bar.H)).Count;
 
-    private static void Remove(string dir)
-    {
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    private static void Remove(string dir) => DataFolder.Remove(dir);
 
     [WindowFact]
     public void An_upgrade_bought_with_the_mouse_moves_its_bar_takes_the_coins_and_is_kept_after_a_restart()
