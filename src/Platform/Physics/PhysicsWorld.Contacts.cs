@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld
                 if (s1 == null || s2 == null) continue;
                 if (!Summarise(ref data, s2.RigidBody == arbiter.Body2, out var normalTowardS2, out var point)) continue;
                 Touch(s1.Owner, s2.Owner, false, normalTowardS2, point);
+                var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+                EndApproach(moving[i], other, s2.RigidBody == body ? normalTowardS2 : -normalTowardS2);
             }
         }
 
@@ -76,6 +78,28 @@ public sealed partial class PhysicsWorld
             }
         }
         hits.Clear();
+    }
+
+    /// <summary>
+    /// A body that has reached a surface no longer moves into it. A swept contact lets the body close
+    /// the whole gap in its step and leaves it the speed that closed it; at the next step the two
+    /// touch without overlapping, so neither the sweep nor the regular contact sees them, and that
+    /// speed carried the body a whole step deep: through a thin roof onto what lies beneath.
+    /// <paramref name="pushOnBody"/> points from the surface toward the body.
+    /// </summary>
+    private static void EndApproach(Rigidbody rb, RigidBody other, Vector3 pushOnBody)
+    {
+        if (other.MotionType == MotionType.Dynamic) return;
+        var body = rb.Body!;
+        var v = body.Velocity.ToVector3();
+        float into = Vector3.Dot(v - other.Velocity.ToVector3(), pushOnBody);
+        if (into >= 0f) return;
+        v -= into * pushOnBody;
+        var frozen = rb.Constraints;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        body.Velocity = v.ToJ();
     }
 
     private enum Overlap : byte { Unsure, Apart, Inside }
