@@ -39,7 +39,7 @@ public class ObstacleContactTests
         }
     }
 
-    private static List<GameObject> RowsAhead(string layout, float ahead)
+    internal static List<GameObject> RowsAhead(string layout, float ahead)
     {
         float z0 = Runner.Transform.Position.Z + ahead - Maketrakway.RowSpacing;
         int row = 0;
