@@ -84,7 +84,8 @@ public sealed partial class PhysicsWorld
     /// A body that has reached a surface no longer moves into it. A swept contact lets the body close
     /// the whole gap in its step and leaves it the speed that closed it; at the next step the two
     /// touch without overlapping, so neither the sweep nor the regular contact sees them, and that
-    /// speed carried the body a whole step deep: through a thin roof onto what lies beneath.
+    /// speed would carry the body up to a whole step's fall deep: through a thin roof onto what lies
+    /// beneath it.
     /// <paramref name="pushOnBody"/> points from the surface toward the body.
     /// </summary>
     private static void EndApproach(Rigidbody rb, RigidBody other, Vector3 pushOnBody)
