@@ -40,7 +40,8 @@ public sealed partial class Autopilot
     ];
 
     private readonly List<GameObject> readable = new(2048);
-    private static readonly Comparer<GameObject> ByMaking = Comparer<GameObject>.Create(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
+    // A delegate, not a comparer: sorting through a comparer makes a delegate at each call.
+    private static readonly Comparison<GameObject> ByMaking = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
 
     private void GatherIfDue(float runnerZ)
     {

@@ -98,7 +98,9 @@ public class TaggedTests
             host.Step(1);
         }
         var live = new GameObject("live") { Tag = "coin" };
+        // Counted before any read, which would drop the stale entries itself.
+        int entries = host.Engine.TaggedEntries(host.Engine.TagId("coin"));
+        Assert.True(entries <= 64, $"{entries} entries kept for 22 objects");
         Assert.Equal([keep, live], Tagged(host, "coin").OrderBy(o => o.InstanceId));
-        Assert.True(host.Engine.TaggedEntries(host.Engine.TagId("coin")) <= 64, $"{host.Engine.TaggedEntries(host.Engine.TagId("coin"))} entries kept");
     }
 }
