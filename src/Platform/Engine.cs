@@ -159,6 +159,7 @@ public sealed partial class Engine : IDisposable
         obj.Id = ++nextId;
         obj.ListIndex = objects.Count;
         objects.Add(obj);
+        ListTagged(obj);
         if (buildDepth > 0) built.Add(obj);
     }
 

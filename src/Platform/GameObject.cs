@@ -31,7 +31,26 @@ public sealed class GameObject
 
     internal Engine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (ReferenceEquals(tag, value)) return;
+            tag = value;
+            TagId = Engine.TagId(value);
+            Engine.ListTagged(this);
+        }
+    }
+
+    // Which listing under its tag is this object's own (see Engine.Tagged).
+    internal int TagStamp;
+
+    /// <summary>The engine's number for <see cref="Tag"/>: equal tags, equal numbers (-1 for none).</summary>
+    public int TagId { get; private set; }
+
+    internal const string DefaultTag = "Untagged";
+    private string tag = DefaultTag;
 
     /// <summary>Layer index 0..31 (cameras cull by layer).</summary>
     public int Layer { get; set; }

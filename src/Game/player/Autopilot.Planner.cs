@@ -63,10 +63,15 @@ public sealed partial class Autopilot
 
     private readonly PlanBox[] planBoxes = new PlanBox[MaxColliders];
     private int planBoxCount;
+    // The same boxes by kind, for the tests that want only roofs and ramps or only solids.
+    private readonly PlanBox[] surfaceBoxes = new PlanBox[MaxColliders], solidBoxes = new PlanBox[MaxColliders];
+    private int surfaceBoxCount, solidBoxCount;
 
     // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
     private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
-    private int placedCount;
+    private int placedCount, placedStill;
+    private readonly float[] placedNear = new float[MaxColliders];
+    private float placedLongest;
     private const float WindowSlack = 0.5f;
     private readonly int[] nearPickups = new int[64];
     private int nearPickupCount;
@@ -206,6 +211,7 @@ public sealed partial class Autopilot
             if (pickupIsItem[i]) itemMask |= 1UL << planPickupCount;
             planPickupCount++;
         }
+        SortPlaced();
     }
 
     private Decision Search(Sim start)
@@ -213,8 +219,6 @@ public sealed partial class Autopilot
         int count = 1;
         frontier[0] = start;
         Array.Clear(reached);
-        Array.Copy(planBoxes, placedBoxes, planBoxCount);
-        placedCount = planBoxCount;
         for (int f = 0; f < Horizon; f++)
         {
             float time = (f + 1) * dt;
@@ -233,7 +237,7 @@ public sealed partial class Autopilot
                 {
                     var move = (Move)mv;
                     if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
-                    var s = Apply(node, move);
+                    var s = move == Move.Run ? node : Apply(node, move);
                     if (f == Latency) s.First = move;
                     if (!Step(ref s, time))
                     {
@@ -303,18 +307,28 @@ public sealed partial class Autopilot
         lo -= reach;
         hi += Nudge + forward * dt + reach;
         int kept = 0;
-        for (int i = 0; i < placedCount; i++)
+        surfaceBoxCount = solidBoxCount = 0;
+        // Standing boxes are sorted by their near end: only a slice of them can be near. No box
+        // is longer than the longest, so none starting further back reaches lo.
+        int first = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
+        for (int i = first; i < placedStill; i++)
+        {
+            ref var b = ref placedBoxes[i];
+            if (placedNear[i] > hi) break;
+            if (b.Cz + b.Az >= lo && b.Cz - b.Az <= hi) Keep(in b, ref kept);
+        }
+        for (int i = placedStill; i < placedCount; i++)
         {
             ref var b = ref placedBoxes[i];
             bool near = b.Cz + b.Az >= lo && b.Cz - b.Az <= hi;
-            if (!near && b.Train)
+            if (!near)
             {
                 // Anywhere along the frame's travel, from the frame before to this one.
                 float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
                 float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
-            if (near) planBoxes[kept++] = b;
+            if (near) Keep(in b, ref kept);
         }
         planBoxCount = kept;
         nearPickupCount = 0;
@@ -323,6 +337,54 @@ public sealed partial class Autopilot
             float z = planPickups[k].Z, r = planPickupRadius[k] + radius;
             if (z + r >= lo && z - r <= hi) nearPickups[nearPickupCount++] = k;
         }
+    }
+
+    private void Keep(in PlanBox b, ref int kept)
+    {
+        planBoxes[kept++] = b;
+        if (b.Surface) surfaceBoxes[surfaceBoxCount++] = b;
+        else solidBoxes[solidBoxCount++] = b;
+    }
+
+    // The placed boxes for the windows: standing ones by their near end first, then the rolling trains.
+    private void SortPlaced()
+    {
+        int still = 0;
+        placedLongest = 0f;
+        for (int i = 0; i < planBoxCount; i++)
+        {
+            if (planBoxes[i].Train) continue;
+            ref var b = ref planBoxes[i];
+            float near = b.Cz - b.Az;
+            // Insertion: the track is read mostly in order, so few move far.
+            int j = still++;
+            while (j > 0 && placedNear[j - 1] > near)
+            {
+                placedBoxes[j] = placedBoxes[j - 1];
+                placedNear[j] = placedNear[j - 1];
+                j--;
+            }
+            placedBoxes[j] = b;
+            placedNear[j] = near;
+            placedLongest = MathF.Max(placedLongest, b.Az);
+        }
+        placedStill = still;
+        placedCount = still;
+        for (int i = 0; i < planBoxCount; i++)
+            if (planBoxes[i].Train) placedBoxes[placedCount++] = planBoxes[i];
+    }
+
+    // The first standing box whose near end is at or beyond z.
+    private int FirstPlacedFrom(float z)
+    {
+        int lo = 0, hi = placedStill;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (placedNear[mid] < z) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
@@ -570,9 +632,10 @@ public sealed partial class Autopilot
         float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
         if (!surfaces && margin > AboveClearance) yb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
-        for (int i = 0; i < planBoxCount; i++)
+        var boxes = surfaces ? surfaceBoxes : solidBoxes;
+        for (int i = 0, n = surfaces ? surfaceBoxCount : solidBoxCount; i < n; i++)
         {
-            ref var b = ref planBoxes[i];
+            ref var b = ref boxes[i];
             if (b.Surface != surfaces || (flatOnly && (b.Sink != 0f || b.Rotated))) continue;
             float bz = b.Cz;
             if (b.Train)

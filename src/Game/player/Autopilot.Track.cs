@@ -32,6 +32,17 @@ public sealed partial class Autopilot
     private static bool IsItemTag(string tag) => tag is Tags.Jetpack or Tags.LongFlight or Tags.Sneakers or Tags.Box or Tags.Key
         or Tags.Magnet or Tags.Board or Tags.DoubleCoins;
 
+    private static readonly string[] ReadTags =
+    [
+        Tags.Jetpack, Tags.LongFlight, Tags.Sneakers, Tags.Box, Tags.Key, Tags.Magnet, Tags.Board, Tags.DoubleCoins, Tags.Coin,
+        Tags.Wall, Tags.Roof, Tags.HeadShip,
+        Tags.Die, Tags.Ship, Tags.ShipNotDie, Tags.Post, Tags.Pier, Tags.Cut, Tags.CrossTrain,
+    ];
+
+    private readonly List<GameObject> readable = new(2048);
+    // A delegate, not a comparer: sorting through a comparer makes a delegate at each call.
+    private static readonly Comparison<GameObject> ByMaking = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
+
     private void GatherIfDue(float runnerZ)
     {
         if (Time.FrameCount < nextGatherFrame) return;
@@ -46,29 +57,34 @@ public sealed partial class Autopilot
         pickupCount = 0;
         var engine = Engine.Current;
         if (engine == null) return;
-        var objects = engine.Objects;
+        // Only the tags read, in the order the objects were made, as a walk of the whole scene meets them.
+        var objects = readable;
+        objects.Clear();
+        for (int k = 0; k < ReadTags.Length; k++) engine.Tagged(engine.TagId(ReadTags[k]), objects);
+        objects.Sort(ByMaking);
         float lo = runnerZ - SeeBehind, hi = runnerZ + SeeAhead;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            string tag = go.Tag;
-            bool item = IsItemTag(tag);
-            if (item || tag == Tags.Coin)
+            var kind = KindOf(engine, go);
+            if (kind == TagKind.None) continue;
+            bool item = kind == TagKind.Item;
+            if (item || kind == TagKind.Coin)
             {
                 if (pickupCount >= MaxPickups) continue;
-                var sphere = go.GetComponent<SphereCollider>();
-                if (sphere == null || !sphere.IsActiveAndEnabled) continue;
                 float z = go.Transform.Position.Z;
                 if (z < lo || z > hi) continue;
+                var sphere = go.GetComponent<SphereCollider>();
+                if (sphere == null || !sphere.IsActiveAndEnabled) continue;
                 pickups[pickupCount] = go;
                 pickupRadius[pickupCount] = sphere.Radius;
                 pickupIsItem[pickupCount] = item;
                 pickupCount++;
                 continue;
             }
-            bool surface = IsSurfaceTag(tag);
-            if (!surface && !IsSolidTag(tag)) continue;
+            bool surface = kind == TagKind.Surface;
+            string tag = go.Tag;
             if (colliderCount >= MaxColliders) continue;
             var box = go.GetComponent<BoxCollider>();
             if (box == null || box.IsTrigger || !box.IsActiveAndEnabled) continue;
@@ -90,6 +106,33 @@ public sealed partial class Autopilot
             colliderCount++;
         }
     }
+
+    private enum TagKind : byte { Unknown, None, Item, Coin, Surface, Solid }
+
+    // What each of the engine's tag numbers is to the reader, learnt as tags appear.
+    private readonly TagKind[] tagKinds = new TagKind[128];
+    private Engine? tagKindsEngine;
+
+    private TagKind KindOf(Engine engine, GameObject go)
+    {
+        if (tagKindsEngine != engine)
+        {
+            Array.Clear(tagKinds);
+            tagKindsEngine = engine;
+        }
+        int id = go.TagId;
+        if ((uint)id >= (uint)tagKinds.Length) return Classify(go.Tag);
+        var kind = tagKinds[id];
+        if (kind == TagKind.Unknown) tagKinds[id] = kind = Classify(go.Tag);
+        return kind;
+    }
+
+    private static TagKind Classify(string tag) =>
+        IsItemTag(tag) ? TagKind.Item
+        : tag == Tags.Coin ? TagKind.Coin
+        : IsSurfaceTag(tag) ? TagKind.Surface
+        : IsSolidTag(tag) ? TagKind.Solid
+        : TagKind.None;
 
     private static bool IsUnder(Transform t, Transform ancestor)
     {
