@@ -17,9 +17,10 @@ public sealed partial class Autopilot
     // Height under which the fall is left to the plan of the line.
     private const float FallHandOver = 5f;
 
-    // The long trail's end trigger starts this far before its last coin; a long flight's bar
-    // ends it this many seconds after running out.
-    private const float LongEndReach = 0.25f, LongFlightGrace = 3f;
+    // The jetpack's last row ends it about a coin's reach before the row; the long trail's end
+    // trigger starts this far before its last coin; a long flight's bar ends it this many seconds
+    // after running out.
+    private const float JetpackEndReach = 0.5f, LongEndReach = 0.25f, LongFlightGrace = 3f;
 
     // Frames after a flight in which its fall is still steered.
     private const int FallFrames = 120;
@@ -145,8 +146,7 @@ public sealed partial class Autopilot
     {
         endZ = float.PositiveInfinity;
         string last = longFlight ? "coinendtem2" : "coinend";
-        // The last coin ends the flight as the runner reaches it: the long trail's from a little ahead of it.
-        float reach = longFlight ? LongEndReach + RunnerShape.Radius : 0.5f;
+        float reach = longFlight ? LongEndReach + RunnerShape.Radius : JetpackEndReach;
         for (int i = 0; i < pickupCount; i++)
         {
             var go = pickups[i];
