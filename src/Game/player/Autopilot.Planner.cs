@@ -221,7 +221,7 @@ public sealed partial class Autopilot
         Array.Clear(reached);
         for (int f = 0; f < Horizon; f++)
         {
-            float time = (f + 1) * dt;
+            float time = (f + 1) * dt + timeAhead;
             Window(frontier, count, time);
             // Fine steps near, coarse ones far: the near moves are the ones played.
             // Moves fall on the frames later plans start from, so the line found can be played.
@@ -271,7 +271,7 @@ public sealed partial class Autopilot
         }
         for (int ran = 0; ran < TailFrames; ran++)
         {
-            float time = (Horizon + ran + 1) * dt;
+            float time = (Horizon + ran + 1) * dt + timeAhead;
             int alive = 0;
             for (int i = 0; i < checkedTails; i++)
                 if (tailRan[i] < 0) tailsAlive[alive++] = tails[i];

@@ -138,6 +138,7 @@ public sealed partial class Autopilot : Behaviour
             return;
         }
 
+        if (FallingFromFlight(runner) && SteerLanding(runner)) return;
         var decision = PlanAhead(runner);
         LastDecision = decision;
         switch (decision.Move)
@@ -166,6 +167,8 @@ public sealed partial class Autopilot : Behaviour
     // In flight the coins hang in the lanes: steer to the lane with the most of them ahead.
     private void Fly(Playermuving runner)
     {
+        flightFrame = Time.FrameCount;
+        if (SteerLanding(runner)) return;
         var p = runner.Transform.Position;
         if (MathF.Abs(runner.rb.Velocity.X) > 1f) return;
         GatherIfDue(p.Z);
