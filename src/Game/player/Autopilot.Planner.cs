@@ -569,7 +569,14 @@ public sealed partial class Autopilot
         // just above it.
         float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
-        if (!surfaces && margin > AboveClearance) yb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
+        // A short capsule (a roll) keeps the closer gap too: only a train's body, whose bottom is
+        // measured higher up, needs the top no lower than that bottom.
+        float bodyYb = yb;
+        if (!surfaces && margin > AboveClearance)
+        {
+            bodyYb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
+            yb = MathF.Max(yb - (margin - AboveClearance), lowYa);
+        }
         for (int i = 0; i < planBoxCount; i++)
         {
             ref var b = ref planBoxes[i];
@@ -582,7 +589,7 @@ public sealed partial class Autopilot
             }
             // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
             float r = reach;
-            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = yb + b.Sink;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
             float ex = MathF.Abs(x - b.Cx) - b.Ax;

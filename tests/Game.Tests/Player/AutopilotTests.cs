@@ -1,6 +1,7 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Game.scene;
+using Trakway.Game.track;
 using Trakway.Game.Tests.Flow;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
@@ -121,6 +122,38 @@ public class AutopilotTests
         Assert.False(Pilot.Driving);
         Assert.Equal(0, Pilot.Taps);
         Assert.False(Playermuving.isplay);
+    }
+
+    /// <summary>A barrier board across all three lanes, by the height of its bottom and top.</summary>
+    private static void BarrierRow(float z, float bottom, float top)
+    {
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            var go = new GameObject("board") { Tag = Tags.Die };
+            go.Transform.Position = new Vector3(lane * Playermuving.LaneOffset, (bottom + top) / 2f, z);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1.88f, top - bottom, 0.3f);
+        }
+    }
+
+    // A bar to roll under with a low barrier too close behind it for two jumps: only a roll, then
+    // a jump, lives. The run's start is slow, as a first run is.
+    [Theory]
+    [InlineData(15f, 1f)]
+    [InlineData(16f, 0.8f)]
+    public void It_rolls_under_a_bar_and_jumps_the_barrier_close_behind_it(float speed, float timeScale)
+    {
+        using var host = StartToMenu(AutopilotMode.Off);
+        RunnerSteps.Running(host);
+        Playermuving.speedmuving = speed;
+        Time.TimeScale = timeScale;
+        float z = Playermuving.player.Transform.Position.Z;
+        BarrierRow(z + 14f, 1f, 1.8f);
+        BarrierRow(z + 19f, -0.2f, 1f);
+        Pilot.Toggle();
+        while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < z + 25f) host.Step(1);
+        Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} past the start");
+        // Seen through, not lived through by luck: every plan found a line to the end of its sight.
+        Assert.Equal(0, Pilot.Fallbacks);
     }
 
     // Obstacles by the name of the solid that shows their kind.
