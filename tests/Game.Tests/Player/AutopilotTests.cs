@@ -204,5 +204,5 @@ public class AutopilotTests
     }
 
     // A seed whose first run the autopilot lives through for well over LifeSeconds.
-    private const int LongLifeSeed = 5, LifeSeconds = 150;
+    private const int LongLifeSeed = 1, LifeSeconds = 150;
 }
