@@ -39,7 +39,7 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
-    private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
+    private const float PhysicsStep = 0.02f, RollBelow = 1.5f, StepTolerance = 1e-6f;
 
     private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f, EdgeTouch = 0.03f;
 
@@ -117,8 +117,8 @@ public sealed partial class Autopilot
             X = p.X, Y = p.Y, Vy = v.Y, Z = p.Z, Lane = lane,
             G = rb.UseGravity && physics != null ? -physics.Gravity.Y : 0f,
             TopY = float.PositiveInfinity,
-            // Where the physics clock stands against the frame is not known here: half a step.
-            Acc = PhysicsStep / 2f,
+            // The next frame's physics steps start from where this frame left the physics clock.
+            Acc = Time.FixedLag,
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
@@ -442,7 +442,7 @@ public sealed partial class Autopilot
         if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
         s.Acc += dt;
-        while (s.Acc >= PhysicsStep)
+        while (s.Acc >= PhysicsStep - StepTolerance)
         {
             s.Acc -= PhysicsStep;
             vy -= s.G * PhysicsStep;

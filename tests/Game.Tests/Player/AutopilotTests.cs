@@ -156,6 +156,29 @@ public class AutopilotTests
         Assert.Equal(0, Pilot.Fallbacks);
     }
 
+    // A low barrier across every lane: each plan, at every time scale a run goes through, still
+    // finds the jump the last one put off.
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(0.85f)]
+    [InlineData(0.9f)]
+    [InlineData(0.95f)]
+    [InlineData(1.05f)]
+    [InlineData(1.1f)]
+    public void Plans_on_the_way_to_a_barrier_agree_on_the_jump(float timeScale)
+    {
+        using var host = StartToMenu(AutopilotMode.Off);
+        RunnerSteps.Running(host);
+        Playermuving.speedmuving = 16f;
+        Time.TimeScale = timeScale;
+        float z = Playermuving.player.Transform.Position.Z;
+        for (int row = 0; row < 4; row++) BarrierRow(z + 16f + row * 13f, -0.2f, 1f);
+        Pilot.Toggle();
+        while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < z + 60f) host.Step(1);
+        Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} past the start");
+        Assert.Equal(0, Pilot.Fallbacks);
+    }
+
     // Obstacles by the name of the solid that shows their kind.
     private static string? KindOf(BoxCollider box) => box.GameObject.Name switch
     {
