@@ -39,7 +39,7 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
-    private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
+    private const float PhysicsStep = 0.02f, RollBelow = 1.5f, StepTolerance = 1e-6f;
 
     private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f, EdgeTouch = 0.03f;
 
@@ -122,8 +122,8 @@ public sealed partial class Autopilot
             X = p.X, Y = p.Y, Vy = v.Y, Z = p.Z, Lane = lane,
             G = rb.UseGravity && physics != null ? -physics.Gravity.Y : 0f,
             TopY = float.PositiveInfinity,
-            // Where the physics clock stands against the frame is not known here: half a step.
-            Acc = PhysicsStep / 2f,
+            // The next frame's physics steps start from where this frame left the physics clock.
+            Acc = Time.FixedLag,
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
@@ -504,7 +504,7 @@ public sealed partial class Autopilot
         if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
         s.Acc += dt;
-        while (s.Acc >= PhysicsStep)
+        while (s.Acc >= PhysicsStep - StepTolerance)
         {
             s.Acc -= PhysicsStep;
             vy -= s.G * PhysicsStep;
@@ -631,7 +631,14 @@ public sealed partial class Autopilot
         // just above it.
         float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
-        if (!surfaces && margin > AboveClearance) yb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
+        // A short capsule (a roll) keeps the closer gap too: only a train's body, whose bottom is
+        // measured higher up, needs the top no lower than that bottom.
+        float bodyYb = yb;
+        if (!surfaces && margin > AboveClearance)
+        {
+            bodyYb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
+            yb = MathF.Max(yb - (margin - AboveClearance), lowYa);
+        }
         var boxes = surfaces ? surfaceBoxes : solidBoxes;
         for (int i = 0, n = surfaces ? surfaceBoxCount : solidBoxCount; i < n; i++)
         {
@@ -645,7 +652,7 @@ public sealed partial class Autopilot
             }
             // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
             float r = reach;
-            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = yb + b.Sink;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
             float ex = MathF.Abs(x - b.Cx) - b.Ax;

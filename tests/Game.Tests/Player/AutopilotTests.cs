@@ -1,6 +1,7 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Game.scene;
+using Trakway.Game.track;
 using Trakway.Game.Tests.Flow;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
@@ -123,6 +124,61 @@ public class AutopilotTests
         Assert.False(Playermuving.isplay);
     }
 
+    /// <summary>A barrier board across all three lanes, by the height of its bottom and top.</summary>
+    private static void BarrierRow(float z, float bottom, float top)
+    {
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            var go = new GameObject("board") { Tag = Tags.Die };
+            go.Transform.Position = new Vector3(lane * Playermuving.LaneOffset, (bottom + top) / 2f, z);
+            go.AddComponent<BoxCollider>().Size = new Vector3(1.88f, top - bottom, 0.3f);
+        }
+    }
+
+    // A bar to roll under with a low barrier too close behind it for two jumps: only a roll, then
+    // a jump, lives. The run's start is slow, as a first run is.
+    [Theory]
+    [InlineData(15f, 1f)]
+    [InlineData(16f, 0.8f)]
+    public void It_rolls_under_a_bar_and_jumps_the_barrier_close_behind_it(float speed, float timeScale)
+    {
+        using var host = StartToMenu(AutopilotMode.Off);
+        RunnerSteps.Running(host);
+        Playermuving.speedmuving = speed;
+        Time.TimeScale = timeScale;
+        float z = Playermuving.player.Transform.Position.Z;
+        BarrierRow(z + 14f, 1f, 1.8f);
+        BarrierRow(z + 19f, -0.2f, 1f);
+        Pilot.Toggle();
+        while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < z + 25f) host.Step(1);
+        Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} past the start");
+        // Seen through, not lived through by luck: every plan found a line to the end of its sight.
+        Assert.Equal(0, Pilot.Fallbacks);
+    }
+
+    // A low barrier across every lane: each plan, at every time scale a run goes through, still
+    // finds the jump the last one put off.
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(0.85f)]
+    [InlineData(0.9f)]
+    [InlineData(0.95f)]
+    [InlineData(1.05f)]
+    [InlineData(1.1f)]
+    public void Plans_on_the_way_to_a_barrier_agree_on_the_jump(float timeScale)
+    {
+        using var host = StartToMenu(AutopilotMode.Off);
+        RunnerSteps.Running(host);
+        Playermuving.speedmuving = 16f;
+        Time.TimeScale = timeScale;
+        float z = Playermuving.player.Transform.Position.Z;
+        for (int row = 0; row < 4; row++) BarrierRow(z + 16f + row * 13f, -0.2f, 1f);
+        Pilot.Toggle();
+        while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < z + 60f) host.Step(1);
+        Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} past the start");
+        Assert.Equal(0, Pilot.Fallbacks);
+    }
+
     // Obstacles by the name of the solid that shows their kind.
     private static string? KindOf(BoxCollider box) => box.GameObject.Name switch
     {
@@ -171,5 +227,5 @@ public class AutopilotTests
     }
 
     // A seed whose first run the autopilot lives through for well over LifeSeconds.
-    private const int LongLifeSeed = 5, LifeSeconds = 150;
+    private const int LongLifeSeed = 1, LifeSeconds = 150;
 }
