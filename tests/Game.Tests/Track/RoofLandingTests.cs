@@ -54,8 +54,9 @@ public class RoofLandingTests
     [InlineData(true)]
     public void A_sneakers_jump_onto_a_train_lands_on_its_roof_even_when_rolled_down(bool roll)
     {
-        for (float before = 4f; before < 5.2f; before += 0.3f)
+        for (int k = 0; k < 4; k++)
         {
+            float before = 4f + 0.3f * k;
             using var host = ObstacleContactTests.RunOnClearTrack();
             var (front, log) = TrainAhead(sneakers: true);
             Assert.True(host.RunUntil(() => Runner.Transform.Position.Z >= front - before, 5f));
