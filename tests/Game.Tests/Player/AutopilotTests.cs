@@ -171,5 +171,5 @@ public class AutopilotTests
     }
 
     // A seed whose first run the autopilot lives through for well over LifeSeconds.
-    private const int LongLifeSeed = 5, LifeSeconds = 150;
+    private const int LongLifeSeed = 3, LifeSeconds = 150;
 }
