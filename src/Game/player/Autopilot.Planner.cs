@@ -30,7 +30,7 @@ public sealed partial class Autopilot
     private const float RollSpeed = -10f, HighRollSpeed = -15f, RollSeconds = 0.5f, Nudge = 0.2f, MaxStep = 0.3f, Touch = 0.01f;
 
     // Solids are kept at arm's length: the model is close to the physics, not equal to it.
-    private const float Clearance = 0.22f, AboveClearance = 0.08f;
+    private const float Clearance = 0.22f, AboveClearance = 0.08f, LagClearance = 0.2f;
 
     // The step a flat roof may stand above the runner's feet and still be run onto.
     private const float FlatStep = 0.08f;
@@ -563,6 +563,9 @@ public sealed partial class Autopilot
         else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, zt, -Touch, tt)) grounded = true;
 
         if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
+        // The body moves at the physics steps: in a frame without one it is still where the last
+        // frame left it. A change of lane or a jump must live through that frame too.
+        if ((dx != 0f || y != s.Y) && Overlaps(false, center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
 
         s.X = x;
         s.Y = y;
