@@ -19,7 +19,7 @@ public sealed partial class Autopilot
     private const int Latency = 1;
     private const float MoveCost = 0.3f, CoinValue = 1f;
     private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
-    private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2;
+    private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
     // starts until the last one has surely ended.
@@ -130,7 +130,14 @@ public sealed partial class Autopilot
             // A change is pressed only once the last one has stopped the body.
             Settle = MathF.Abs(v.X) > 1f ? 1 : 0,
         };
-        if (Manageritem.giay && start.G == HighJumpGravity && v.Y > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
+        // A launch taken back at once (the lane watcher's last tick, the ground's push) is repeated
+        // at a plain jump's speed in the next frames: the runner is leaving the ground, not standing.
+        if (!runner.alowjupm && v.Y <= 1f && p.Y < jumpPressY + 0.1f && Time.FrameCount - jumpPressFrame <= RelaunchFrames && start.G > 0f)
+        {
+            start.Vy = JumpSpeed;
+            start.Grounded = false;
+        }
+        if (Manageritem.giay && start.G == HighJumpGravity && start.Vy > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
         return Search(start);
     }

@@ -53,7 +53,8 @@ public sealed partial class Autopilot : Behaviour
 
     // Frames a pressed lane change may take to show in the runner's velocity.
     private const int LaneChangeFrames = 4;
-    private int rollUntilFrame;
+    private int rollUntilFrame, jumpPressFrame = int.MinValue / 2;
+    private float jumpPressY;
     private int tapCooldownUntil;
     private bool boardedThisLife;
     private bool wasPlaying;
@@ -152,7 +153,11 @@ public sealed partial class Autopilot : Behaviour
                 commandedLane = Math.Clamp(LaneIndex(runner.Transform.Position.X) + (decision.Move == Move.Left ? -1 : 1), -1, 1);
                 laneChangeUntil = frame + LaneChangeFrames;
                 break;
-            case Move.Jump: Press(Key.Up); break;
+            case Move.Jump:
+                Press(Key.Up);
+                jumpPressFrame = frame;
+                jumpPressY = runner.Transform.Position.Y;
+                break;
             case Move.Roll:
                 Press(Key.Down);
                 rollUntilFrame = frame + 1 + (int)MathF.Ceiling(RollSeconds / MathF.Max(Time.DeltaTime, 1e-4f));
