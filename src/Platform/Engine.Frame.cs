@@ -42,7 +42,6 @@ public sealed partial class Engine
         }
         // A long stall drops the backlog instead of spiralling.
         if (steps == Time.MaxFixedStepsPerFrame && fixedAccumulator > step) fixedAccumulator = step;
-        Time.FixedLag = (float)fixedAccumulator;
 
         RunStarts();
         profile?.Mark(FrameProfile.Phase.Starts);

@@ -35,14 +35,13 @@ public static class Time
         public float Scale = 1f;
         public int Frames;
         public bool InFixedStep;
-        public float FixedLag;
         public float FixedDeltaTime = DefaultFixedDeltaTime;
 
         /// <summary>Back to the clock of an engine that has not run a frame (the fixed step stays as set).</summary>
         public void Restart()
         {
             ScaledNow = 0; RealNow = 0; Frames = 0; Scale = 1f;
-            FrameDelta = 0f; UnscaledFrameDelta = 0f; InFixedStep = false; FixedLag = 0f;
+            FrameDelta = 0f; UnscaledFrameDelta = 0f; InFixedStep = false;
         }
     }
 
@@ -80,9 +79,6 @@ public static class Time
 
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public static float FixedDeltaTime { get => C.FixedDeltaTime; set => C.FixedDeltaTime = value; }
-
-    /// <summary>Scaled seconds this frame has run ahead of the last fixed step: the next frame's steps start from it.</summary>
-    public static float FixedLag { get => C.FixedLag; internal set => C.FixedLag = value; }
 
     /// <summary>Scaled seconds since the engine started.</summary>
     public static float Elapsed => (float)ScaledNow;

@@ -21,6 +21,10 @@ public sealed partial class Autopilot
     private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
+    // A landing this many frames short of a solid counts as tight, and costs a line this much.
+    private const int TightFrames = 3;
+    private const float TightLandingCost = 3f;
+
     // A roll's end stands the runner up again even when a second roll began meanwhile, so no roll
     // starts until the last one has surely ended.
     private const int RollRestoreSlack = 4;
@@ -39,7 +43,7 @@ public sealed partial class Autopilot
     private const float SlopeSink = 0.6f;
 
     // How far off its lane the runner still counts as on it.
-    private const float PhysicsStep = 0.02f, RollBelow = 1.5f, StepTolerance = 1e-6f;
+    private const float PhysicsStep = 0.02f, RollBelow = 1.5f;
 
     private const float LaneSlack = 0.02f, GroundSnap = 0.04f, SurfaceStretch = 0.3f, EdgeTouch = 0.03f;
 
@@ -122,8 +126,10 @@ public sealed partial class Autopilot
             X = p.X, Y = p.Y, Vy = v.Y, Z = p.Z, Lane = lane,
             G = rb.UseGravity && physics != null ? -physics.Gravity.Y : 0f,
             TopY = float.PositiveInfinity,
-            // The next frame's physics steps start from where this frame left the physics clock.
-            Acc = Time.FixedLag,
+            // Where the physics clock stands against the frame is not known here: half a step. The
+            // margin for a frame without a step does better than the exact clock, which makes lines
+            // that pass by a hair look safe.
+            Acc = PhysicsStep / 2f,
             Roll = Math.Max(0, rollUntilFrame - Time.FrameCount),
             RollLock = Math.Max(0, rollUntilFrame + RollRestoreSlack - Time.FrameCount),
             Grounded = runner.alowjupm && MathF.Abs(v.Y) < 1f,
@@ -511,7 +517,7 @@ public sealed partial class Autopilot
         if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
         s.Acc += dt;
-        while (s.Acc >= PhysicsStep - StepTolerance)
+        while (s.Acc >= PhysicsStep)
         {
             s.Acc -= PhysicsStep;
             vy -= s.G * PhysicsStep;
@@ -573,6 +579,10 @@ public sealed partial class Autopilot
         // The body moves at the physics steps: in a frame without one it is still where the last
         // frame left it. A change of lane or a jump must live through that frame too.
         if ((dx != 0f || y != s.Y) && Overlaps(false, center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
+        // A landing just before a solid leaves no frame to spare for the move that passes it, and a
+        // landing a frame late is then a hit: such lines rank lower.
+        if (grounded && !s.Grounded && Overlaps(false, center, half, x, y, zt + forward * dt * TightFrames, Clearance, tt + dt * TightFrames))
+            s.Score -= TightLandingCost;
 
         s.X = x;
         s.Y = y;

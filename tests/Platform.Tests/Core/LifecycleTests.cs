@@ -15,44 +15,6 @@ public class LifecycleTests
         Assert.Equal(["r.Start", "r.FixedUpdate", "r.Update", "r.Sequence", "r.Invoke", "r.LateUpdate"], r.Journal);
     }
 
-    private sealed class StepCounter : Behaviour
-    {
-        public int Steps;
-        public readonly List<(float lag, int steps)> Frames = new();
-
-        protected internal override void FixedUpdate() => Steps++;
-
-        protected internal override void Update()
-        {
-            Frames.Add((Time.FixedLag, Steps));
-            Steps = 0;
-        }
-    }
-
-    // What the clock says is left over after a frame's fixed steps is exactly where the next
-    // frame's steps start from, whatever the frame length and the time scale.
-    [Theory]
-    [InlineData(1f / 60f, 1f)]
-    [InlineData(1f / 60f, 0.8f)]
-    [InlineData(1f / 30f, 1.1f)]
-    public void The_fixed_lag_tells_how_many_steps_the_next_frame_runs(float frameTime, float scale)
-    {
-        using var host = Hosts.Empty(frameTime: frameTime);
-        var counter = new GameObject("c").AddComponent<StepCounter>();
-        Time.TimeScale = scale;
-        host.Step(40);
-        float step = Time.FixedDeltaTime, delta = frameTime * scale;
-        var frames = counter.Frames;
-        for (int i = 2; i < frames.Count; i++)
-        {
-            float lag = frames[i - 1].lag;
-            Assert.InRange(lag, 0f, step);
-            int expected = (int)MathF.Floor((lag + delta + 1e-5f) / step);
-            Assert.Equal(expected, frames[i].steps);
-            Assert.Equal(lag + delta - expected * step, frames[i].lag, 1e-4f);
-        }
-    }
-
     [Fact]
     public void Start_runs_once_before_the_first_update_even_for_objects_made_during_update()
     {
