@@ -78,9 +78,7 @@ public sealed partial class Autopilot
         Place(endZ - forward * ahead);
         var physics = Engine.Current?.Physics;
         float g = physics != null ? -physics.Gravity.Y : 0f;
-        int lane = LaneIndex(p.X);
-        if (MathF.Abs(v.X) > 1f) lane = Math.Clamp(LaneIndex(runner.poinstart + MathF.Sign(v.X) * Playermuving.LaneOffset), -1, 1);
-        else if (frame < laneChangeUntil) lane = commandedLane;
+        int lane = BoundLane(runner);
 
         int fallbacks = Fallbacks;
         int best = lane, bestDepth = -1;
@@ -145,7 +143,7 @@ public sealed partial class Autopilot
     private bool FlightEnd(float runnerZ, float speed, bool longFlight, out float endZ)
     {
         endZ = float.PositiveInfinity;
-        string last = longFlight ? "coinendtem2" : "coinend";
+        string last = longFlight ? Maketrakway.LongTrailEnd : Maketrakway.JetpackTrailEnd;
         float reach = longFlight ? LongEndReach + RunnerShape.Radius : JetpackEndReach;
         for (int i = 0; i < pickupCount; i++)
         {

@@ -116,10 +116,7 @@ public sealed partial class Autopilot
 
         var rb = runner.rb;
         var v = rb.Velocity;
-        int lane = LaneIndex(p.X);
-        if (MathF.Abs(v.X) > 1f) lane = Math.Clamp(LaneIndex(runner.poinstart + MathF.Sign(v.X) * Playermuving.LaneOffset), -1, 1);
-        // A lane change asked for but not yet under way: the runner is already bound for that lane.
-        else if (Time.FrameCount < laneChangeUntil) lane = commandedLane;
+        int lane = BoundLane(runner);
         var physics = Engine.Current?.Physics;
         var start = new Sim
         {
@@ -146,6 +143,15 @@ public sealed partial class Autopilot
         if (Manageritem.giay && start.G == HighJumpGravity && start.Vy > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
         return Search(start);
+    }
+
+    // The lane the runner is in or bound for: a change under way, or asked for and not yet under way.
+    private int BoundLane(Playermuving runner)
+    {
+        float vx = runner.rb.Velocity.X;
+        if (MathF.Abs(vx) > 1f) return Math.Clamp(LaneIndex(runner.poinstart + MathF.Sign(vx) * Playermuving.LaneOffset), -1, 1);
+        if (Time.FrameCount < laneChangeUntil) return commandedLane;
+        return LaneIndex(runner.Transform.Position.X);
     }
 
     private void Shapes()

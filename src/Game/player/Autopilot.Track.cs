@@ -60,7 +60,8 @@ public sealed partial class Autopilot
         // Only the tags read, in the order the objects were made, as a walk of the whole scene meets them.
         var objects = readable;
         objects.Clear();
-        for (int k = 0; k < ReadTags.Length; k++) engine.Tagged(engine.TagId(ReadTags[k]), objects);
+        ForEngine(engine);
+        for (int k = 0; k < readTagIds.Length; k++) engine.Tagged(readTagIds[k], objects);
         objects.Sort(ByMaking);
         float lo = runnerZ - SeeBehind, hi = runnerZ + SeeAhead;
         for (int i = 0; i < objects.Count; i++)
@@ -113,13 +114,20 @@ public sealed partial class Autopilot
     private readonly TagKind[] tagKinds = new TagKind[128];
     private Engine? tagKindsEngine;
 
+    private readonly int[] readTagIds = new int[ReadTags.Length];
+
+    // Tag numbers are the engine's own: learnt again for a new engine.
+    private void ForEngine(Engine engine)
+    {
+        if (tagKindsEngine == engine) return;
+        Array.Clear(tagKinds);
+        for (int k = 0; k < ReadTags.Length; k++) readTagIds[k] = engine.TagId(ReadTags[k]);
+        tagKindsEngine = engine;
+    }
+
     private TagKind KindOf(Engine engine, GameObject go)
     {
-        if (tagKindsEngine != engine)
-        {
-            Array.Clear(tagKinds);
-            tagKindsEngine = engine;
-        }
+        ForEngine(engine);
         int id = go.TagId;
         if ((uint)id >= (uint)tagKinds.Length) return Classify(go.Tag);
         var kind = tagKinds[id];

@@ -53,13 +53,13 @@ public partial class Chekdestroi : Behaviour
         var p = Transform.Position;
         if (p.Z < r.Z)
         {
-            if (Name == "coinendtem2")
+            if (Name == Maketrakway.LongTrailEnd)
             {
                 runner.StartCoroutine(runner.exitdelaydestroiitemlong());
                 Destroy(GameObject);
                 return;
             }
-            if (Name == "coinend")
+            if (Name == Maketrakway.JetpackTrailEnd)
             {
                 runner.StartCoroutine(runner.exitdelaydestroiitem());
                 Destroy(GameObject);

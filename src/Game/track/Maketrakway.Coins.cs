@@ -3,6 +3,9 @@ namespace Trakway.Game.track;
 // Coins and items laid with each pattern, for each flight, in the tunnel and after a reset.
 public partial class Maketrakway
 {
+    /// <summary>Names of a flight trail's last coins: the runner passing one ends the flight.</summary>
+    public const string JetpackTrailEnd = "coinend", LongTrailEnd = "coinendtem2";
+
     /// <summary>Shape of a coin group.</summary>
     public enum stylecreatecoin
     {
@@ -264,7 +267,7 @@ public partial class Maketrakway
         };
         TrailItems(m, l, r);
         if (mid == null || left == null || right == null) yield break;
-        mid.Name = left.Name = right.Name = "coinend";
+        mid.Name = left.Name = right.Name = JetpackTrailEnd;
         var end = mid.AddComponent<BoxCollider>();
         end.IsTrigger = true;
         end.Center = new Vector3(-0.177f, -120f, 2.467f);
@@ -326,7 +329,7 @@ public partial class Maketrakway
             }
         }
         var last = trail[^1];
-        last.Name = "coinendtem2";
+        last.Name = LongTrailEnd;
         var end = last.AddComponent<BoxCollider>();
         end.IsTrigger = true;
         end.Center = new Vector3(-0.389f, -100f, 9.8f);
