@@ -98,6 +98,10 @@ public sealed partial class Autopilot
     // The runner's capsules, running and small (roll, sneakers).
     private float standCenter, standHalf, smallCenter, smallHalf, radius;
     private bool small;
+    // Seconds the sneakers' bar still runs at the least (the small capsule and the high jump end
+    // then), and whether they still hold for a move made in the frame being searched.
+    private float smallUntil;
+    private bool sneakersAtMove;
     private float forward, dt;
     private int planFrame;
 
@@ -162,6 +166,15 @@ public sealed partial class Autopilot
         smallCenter = RunnerShape.RollCenterY;
         smallHalf = RunnerShape.RollHeight / 2f - radius;
         small = Manageritem.giay;
+        smallUntil = small ? SneakersLeft() : 0f;
+    }
+
+    // The sneakers' bar on the HUD counts whole ticks down; the tick under way may be nearly done.
+    private static float SneakersLeft()
+    {
+        var bar = UImanager.uimanager?.timeriteamgiay;
+        if (bar == null || !bar.Enabled || !bar.GameObject.ActiveInHierarchy) return float.PositiveInfinity;
+        return MathF.Max(0f, bar.MaxValue - bar.Value) * UImanager.Tick;
     }
 
     // The gathered colliders where they are now, trains with the way they will roll.
@@ -249,6 +262,8 @@ public sealed partial class Autopilot
             bool decide = f >= Latency && (f < Latency + FineFrames ? (f - Latency) % PlanEvery == 0
                 : (planFrame + f - Latency) % (f < FarFrames ? DecideEvery : FarEvery) == 0);
             int made = 0;
+            // A move is pressed at the start of the frame it falls on.
+            sneakersAtMove = small && time - dt < smallUntil;
             for (int n = 0; n < count; n++)
             {
                 var node = frontier[n];
@@ -479,9 +494,12 @@ public sealed partial class Autopilot
                 s.Z += Nudge;
                 break;
             case Move.Jump:
-                if (Manageritem.giay)
+                if (sneakersAtMove)
                 {
-                    s.Vy = HighJumpSpeed;
+                    // Pressed right after a lane change arrives, the lane watcher's last tick takes the
+                    // launch back, and its repeat goes up at a plain jump's speed under the sneakers'
+                    // gravity: a much longer arc.
+                    s.Vy = s.Settle >= SettleFrames ? JumpSpeed : HighJumpSpeed;
                     s.G = HighJumpGravity;
                     s.TopY = HighJumpTop;
                 }
@@ -494,7 +512,7 @@ public sealed partial class Autopilot
                 s.Grounded = false;
                 break;
             case Move.Roll:
-                s.Vy = Manageritem.giay ? HighRollSpeed : RollSpeed;
+                s.Vy = sneakersAtMove ? HighRollSpeed : RollSpeed;
                 s.Roll = (int)MathF.Round(RollSeconds / dt);
                 s.RollLock = s.Roll + RollRestoreSlack;
                 break;
@@ -538,7 +556,8 @@ public sealed partial class Autopilot
         float z = s.Z + forward * dt;
         int roll = Math.Max(0, s.Roll - 1);
         if (s.RollLock > 0) s.RollLock--;
-        bool isSmall = small || s.Roll > 0;
+        // The sneakers' small capsule lasts as long as their bar, a roll's for the roll.
+        bool isSmall = (small && time < smallUntil) || s.Roll > 0;
         float center = isSmall ? smallCenter : standCenter, half = isSmall ? smallHalf : standHalf;
 
         bool grounded = false;
