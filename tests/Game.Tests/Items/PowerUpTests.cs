@@ -1,7 +1,9 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
+using Trakway.Game.scene;
 using Trakway.Game.track;
 using Trakway.Game.Tests.Player;
+using Trakway.Platform;
 using Trakway.Platform.Animation;
 using static Trakway.Game.Tests.Items.PowerUpSteps;
 
@@ -91,6 +93,32 @@ public class PowerUpTests
         Manageritem.baylongcoin = false;
         host.Step(2);
         Assert.True(Capsule.Enabled && HeadCollider.Enabled);
+    }
+
+    // A fall from the flight's height onto a train's roof stops within a frame, so the runner is
+    // never seen coming down below the roof's height: the flight must still end there, or the
+    // runner stands on the roof with its jump and roll ignored.
+    [Fact]
+    public void A_jetpack_flight_that_comes_down_onto_a_train_roof_ends_there_and_the_runner_can_jump()
+    {
+        using var host = ClearRun();
+        PickUp(host, Tags.Jetpack);
+        DropTrailItems(host);
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f), "the climb never reached the height");
+        float endZ = host.Engine.Objects.Where(o => !o.IsDestroyed && o.Name == "coinend").Min(o => o.Transform.Position.Z);
+        // Standing cars in the runner's lane from the trail's end on, longer than the fall.
+        for (int car = 0; car < 4; car++)
+            Assert.NotNull(TrackScene.TrainRed.Instantiate(new Vector3(Runner.Transform.Position.X, 1.6f, endZ + (car + 0.5f) * TrackScene.CarLength), Quaternion.Identity));
+
+        Assert.True(host.RunUntil(() => Runner.rb.UseGravity && Runner.Transform.Position.Y < 4.5f, 8f), $"the runner never came down: {Runner.Transform.Position}");
+        host.RunFor(0.1f);
+        Assert.True(Playermuving.isplay, "the run ended on the landing");
+        float roof = Runner.Transform.Position.Y;
+        Assert.InRange(roof, 3.9f, 4.2f);
+        Assert.False(Manageritem.baycoin, $"the jetpack is still on with the runner standing on the roof at {Runner.Transform.Position}");
+
+        host.Input.Key(Key.Up);
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y > roof + 1f, 0.5f), $"a jump on the roof did not leave it: {Runner.Transform.Position}");
     }
 
     [Fact]
