@@ -195,8 +195,12 @@ public partial class Playermuving
 
     private IEnumerator backlastpositionright()
     {
+        // A change begun meanwhile starts from where the runner is: this slide back is over, and
+        // holding the runner to the old change's way would stop the new one.
+        int change = laneChanges;
         for (int i = 0; i < 1000; i++)
         {
+            if (change != laneChanges) yield break;
             var p = Transform.Position;
             p.X = Math.Clamp(p.X, poinstart, poinstart + LaneOffset);
             Transform.Position = p;
@@ -208,8 +212,12 @@ public partial class Playermuving
 
     private IEnumerator backlastpositionleft()
     {
+        // A change begun meanwhile starts from where the runner is: this slide back is over, and
+        // holding the runner to the old change's way would stop the new one.
+        int change = laneChanges;
         for (int i = 0; i < 1000; i++)
         {
+            if (change != laneChanges) yield break;
             var p = Transform.Position;
             p.X = Math.Clamp(p.X, poinstart - LaneOffset, poinstart);
             Transform.Position = p;

@@ -29,6 +29,12 @@ public partial class Playermuving
     /// <summary>Number of the latest flight (jetpack or long flight) started.</summary>
     public int FlightNumber => flightNumber;
 
+    // The jetpack's trail has ended and the runner falls with gravity again.
+    private bool jetpackEnded;
+
+    /// <summary>After a jetpack's end, the runner stands on something (its fall is over).</summary>
+    public bool StandsAfterJetpack => jetpackEnded && rb.UseGravity && alowjupm && MathF.Abs(rb.Velocity.Y) <= 1f;
+
     /// <summary>Board on: takes one board from the store and starts the board timer.</summary>
     public IEnumerator delayfordestroiitemmain()
     {
@@ -140,6 +146,7 @@ public partial class Playermuving
     {
         int number = ++flightNumber;
         jetpackOn = true;
+        jetpackEnded = false;
         Perencamera.managerscen?.GetItemFly();
         SetSideChecks(false);
         SetColliders(false);
@@ -177,6 +184,7 @@ public partial class Playermuving
         // The last row is three coins and each ends the flight; one end is enough.
         if (!jetpackOn) yield break;
         jetpackOn = false;
+        jetpackEnded = true;
         Maketrakway.makemap?.Backshipitem();
         delayleftright = true;
         SetSideChecks(true);

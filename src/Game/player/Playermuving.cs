@@ -41,6 +41,9 @@ public partial class Playermuving : Behaviour
     public bool alowjupm = true;
     public bool delayleftright;
     public float poinstart;
+
+    // Lane changes begun so far: a side hit's slide back belongs to the change it cut short.
+    private int laneChanges;
     public int stylemuving;
     public float mainvectory;
     public float lastvectoryx;
@@ -286,6 +289,10 @@ public partial class Playermuving : Behaviour
         if (ready) rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
 
         poinstart = Transform.Position.X;
+        // A side hit belongs to the change it met: one left over would stop this change's watch
+        // at its first tick, and the runner would slide on past its lane.
+        laneChanges++;
+        touchtheship = false;
         if (!(Manageritem.baycoin && Manageritem.baylongcoin)) Transform.Translate(0f, 0f, 0.2f);
 
         if (rb.Velocity.X == 0f)

@@ -67,11 +67,11 @@ public partial class Camerafolow : Behaviour
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, goal, MathX.Clamp01(speed * Time.DeltaTime));
     }
 
-    // Coming down past a roof's height, or already standing there: a fall from the flight's height
-    // onto a roof stops within a frame, so it is never seen on its way down below 4.1.
+    // Coming down past a roof's height, or, after a jetpack's end, already standing there: a fall
+    // from the flight's height onto a roof stops within a frame, so it is never seen on its way down.
     private static bool Landed(Playermuving runner)
         => runner.Transform.Position.Y <= 4.1f && runner.rb != null
-            && (runner.rb.Velocity.Y < -1f || (runner.rb.UseGravity && runner.alowjupm && MathF.Abs(runner.rb.Velocity.Y) <= 1f));
+            && (runner.rb.Velocity.Y < -1f || (Manageritem.baycoin && runner.StandsAfterJetpack));
 
     /// <summary>Hit shake: six small moves that cancel out.</summary>
     public void Effect() => StartCoroutine(Shake());

@@ -191,6 +191,28 @@ public class CollisionTests
         Assert.True(Anim.GetBool("die"));
     }
 
+    // A change that overshoots its lane into a post beside it is stopped in that lane, short of the
+    // slide back to the lane it left; the next change from there must still go.
+    [Fact]
+    public void After_a_side_hit_that_leaves_the_runner_in_its_new_lane_the_next_change_still_goes()
+    {
+        using var host = StartRunning();
+        emty.die = 0;
+        float z = Runner.Transform.Position.Z;
+        // A post's inner face a little beyond the reach of a runner standing in the outer lane.
+        float face = Playermuving.LaneOffset + RunnerShape.Radius + 0.05f;
+        Obstacle(Tags.Post, new Vector3(face + 0.08f, 1f, z + 10f), new Vector3(0.16f, 2f, 20f));
+        host.Input.SwipeBy(200f, 0f);
+        host.RunFor(1f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(1, emty.die); // the overshoot met the post: a stumble
+        Assert.Equal(Playermuving.LaneOffset, Runner.Transform.Position.X, 2);
+
+        host.Input.SwipeBy(-200f, 0f);
+        host.RunFor(0.6f);
+        Assert.Equal(0f, Runner.Transform.Position.X, 2);
+    }
+
     [Fact]
     public void A_side_hit_before_any_lane_change_sets_no_sideways_speed()
     {
