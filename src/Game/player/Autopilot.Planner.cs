@@ -173,7 +173,7 @@ public sealed partial class Autopilot
     private static float SneakersLeft()
     {
         var bar = UImanager.uimanager?.timeriteamgiay;
-        if (bar == null || !bar.Enabled || !bar.GameObject.ActiveInHierarchy) return float.PositiveInfinity;
+        if (bar == null || !bar.Enabled || !bar.GameObject.ActiveSelf) return float.PositiveInfinity;
         return MathF.Max(0f, bar.MaxValue - bar.Value) * UImanager.Tick;
     }
 

@@ -178,6 +178,32 @@ public class AutopilotTests
         Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} past the start");
     }
 
+    // A bar across every lane, met a frame after the sneakers run out: the small capsule they give
+    // would pass under it, the running capsule that comes back in that frame does not, and no plan
+    // made after the end has the time left to roll.
+    [Fact]
+    public void With_the_sneakers_running_out_it_plans_for_the_capsule_that_comes_back()
+    {
+        using var host = Items.PowerUpSteps.ClearRun();
+        Items.PowerUpSteps.PickUp(host, Tags.Sneakers);
+        float start = Time.Elapsed;
+        var bar = UImanager.uimanager.timeriteamgiay!;
+        float end = start + bar.MaxValue * UImanager.Tick;
+        Assert.True(host.RunUntil(() => end - Time.Elapsed < 0.8f, 20f), "the sneakers' bar never ran down");
+        Assert.True(Manageritem.giay);
+        var runner = Playermuving.player;
+        float z = runner.Transform.Position.Z;
+        float endZ = z + Playermuving.speedmuving * (end - Time.Elapsed);
+        float face = endZ + RunnerShape.Radius + 0.15f;
+        BarrierRow(face + 0.15f, 1f, 1.8f);
+        // Nothing else to steer for: no coin draws the line aside or up.
+        foreach (var coin in host.Engine.Objects.Where(o => !o.IsDestroyed && o.Tag == Tags.Coin).ToList()) Component.Destroy(coin);
+        Pilot.Toggle();
+        while (Playermuving.isplay && runner.Transform.Position.Z < z + 25f) host.Step(1);
+        Assert.False(Manageritem.giay, "the sneakers were still on past the bar");
+        Assert.True(Playermuving.isplay, $"the run ended at z {runner.Transform.Position.Z - endZ:F2} past the sneakers' end");
+    }
+
     // Obstacles by the name of the solid that shows their kind.
     private static string? KindOf(BoxCollider box) => box.GameObject.Name switch
     {
