@@ -69,7 +69,7 @@ public sealed partial class Autopilot
     private int planBoxCount;
     // The same boxes by kind, for the tests that want only roofs and ramps or only solids.
     private readonly PlanBox[] surfaceBoxes = new PlanBox[MaxColliders], solidBoxes = new PlanBox[MaxColliders];
-    private int surfaceBoxCount, solidBoxCount;
+    private int surfaceBoxCount, solidBoxCount, slopeBoxCount;
 
     // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
     private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
@@ -87,7 +87,7 @@ public sealed partial class Autopilot
     private int planPickupCount;
 
     private Sim[] frontier = new Sim[MaxChildren];
-    private Sim[] children = new Sim[MaxChildren];
+    private Sim[] children = new Sim[MaxChildren + 1];
     private readonly float[] rankKeys = new float[MaxChildren];
     private readonly int[] rankOrder = new int[MaxChildren];
     private readonly int[] reached = new int[5];
@@ -266,20 +266,19 @@ public sealed partial class Autopilot
             sneakersAtMove = small && time - dt < smallUntil;
             for (int n = 0; n < count; n++)
             {
-                var node = frontier[n];
+                ref var node = ref frontier[n];
                 for (int mv = 0; mv < 5; mv++)
                 {
                     var move = (Move)mv;
                     if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
-                    var s = move == Move.Run ? node : Apply(node, move);
+                    // Stepped where it is kept: a child that dies is overwritten by the next (the
+                    // last slot is spare for a full list).
+                    ref var s = ref children[made];
+                    s = move == Move.Run ? node : Apply(node, move);
                     if (f == Latency) s.First = move;
-                    if (!Step(ref s, time))
-                    {
-                        if (f > reached[(int)s.First]) reached[(int)s.First] = f;
-                        continue;
-                    }
+                    bool lives = Step(ref s, time);
                     if (f > reached[(int)s.First]) reached[(int)s.First] = f;
-                    if (made < MaxChildren) children[made++] = s;
+                    if (lives && made < MaxChildren) made++;
                 }
             }
             if (made == 0) return Fallback();
@@ -341,7 +340,7 @@ public sealed partial class Autopilot
         lo -= reach;
         hi += Nudge + forward * dt + reach;
         int kept = 0;
-        surfaceBoxCount = solidBoxCount = 0;
+        surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
         // Standing boxes are sorted by their near end: only a slice of them can be near. No box
         // is longer than the longest, so none starting further back reaches lo.
         int first = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
@@ -376,6 +375,7 @@ public sealed partial class Autopilot
     private void Keep(in PlanBox b, ref int kept)
     {
         planBoxes[kept++] = b;
+        if (b.Sink != 0f) slopeBoxCount++;
         if (b.Surface) surfaceBoxes[surfaceBoxCount++] = b;
         else solidBoxes[solidBoxCount++] = b;
     }
@@ -619,7 +619,13 @@ public sealed partial class Autopilot
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Collect(ref Sim s, float center, float half)
+    {
+        if (nearPickupCount != 0) CollectNear(ref s, center, half);
+    }
+
+    private void CollectNear(ref Sim s, float center, float half)
     {
         for (int j = 0; j < nearPickupCount; j++)
         {
@@ -638,7 +644,11 @@ public sealed partial class Autopilot
         }
     }
 
-    private bool OverlapsSlope(float center, float half, float x, float y, float z, float time)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool OverlapsSlope(float center, float half, float x, float y, float z, float time) =>
+        slopeBoxCount != 0 && OverlapsSlopeBoxes(center, half, x, y, z, time);
+
+    private bool OverlapsSlopeBoxes(float center, float half, float x, float y, float z, float time)
     {
         for (int i = 0; i < planBoxCount; i++)
         {
@@ -668,7 +678,12 @@ public sealed partial class Autopilot
         return false;
     }
 
-    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false)
+    // Most frames have no box of the kind asked for near: that answer costs no call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false) =>
+        (surfaces ? surfaceBoxCount : solidBoxCount) != 0 && OverlapsBoxes(surfaces, center, half, x, y, z, margin, time, flatOnly);
+
+    private bool OverlapsBoxes(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly)
     {
         float reach = radius + margin;
         float lowYa = y + center - half, yb = y + center + half;
