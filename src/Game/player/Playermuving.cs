@@ -336,8 +336,13 @@ public partial class Playermuving : Behaviour
         for (int i = 0; i < 20; i++)
         {
             float vx = rb.Velocity.X;
+            float dir = stylemuving == 1 ? 1f : -1f;
             if (vx > -1f && vx < 1f)
-                rb.Velocity = new Vector3(stylemuving == 1 ? mainvectory : -mainvectory, 0f, 0f);
+                rb.Velocity = new Vector3(dir * mainvectory, 0f, 0f);
+            // Slowed by a graze (a ramp's side) but not bumped back: the change goes on at its speed,
+            // or the body would drift between the lanes with nothing to settle it.
+            else if (!touchtheship && vx * dir < mainvectory - 1f && vx * dir > 0f)
+                rb.Velocity = new Vector3(dir * mainvectory, rb.Velocity.Y, 0f);
             yield return Wait.Seconds(0.02f);
 
             var p = Transform.Position;

@@ -1,6 +1,7 @@
 using Trakway.Game.track;
 using Trakway.Game.game;
 using Trakway.Game.player;
+using Trakway.Game.scene;
 using Trakway.Platform;
 using Trakway.Platform.Physics;
 using static Trakway.Game.Tests.Player.RunnerSteps;
@@ -173,6 +174,31 @@ public class CollisionTests
         Assert.Equal(0f, Runner.Transform.Position.X, 2);
         Assert.Equal(0, emty.die);
         Assert.Equal(20f, folow.distance);
+    }
+
+    // A lane change from a train's roof toward a ramp whose upper end stands beside it: the runner
+    // grazes the slab's side. The change goes on to its lane instead of drifting between lanes.
+    [Theory]
+    [InlineData(2.1f)]
+    [InlineData(2.3f)]
+    public void A_lane_change_that_grazes_a_ramps_side_still_ends_on_its_lane(float rampAhead)
+    {
+        using var host = StartRunning();
+        emty.die = 0;
+        float z = Runner.Transform.Position.Z;
+        Obstacle(Tags.Wall, new Vector3(0f, TrackScene.RoofTop - 0.15f, z + 15f), new Vector3(2f, 0.3f, 40f));
+        Place(new Vector3(0f, TrackScene.RoofTop + 0.96f, z));
+        host.RunFor(0.2f);
+        Assert.True(Playermuving.isplay);
+        // The slab's side is met near its upper end, where it stands above the roof.
+        float rampZ = Runner.Transform.Position.Z + rampAhead - TrackScene.CarLength / 2f;
+        TrackScene.Ramp.Instantiate(new Vector3(Playermuving.LaneOffset, 0.6f, rampZ), Quaternion.Identity);
+        host.Step(1);
+        host.Input.SwipeBy(200f, 0f);
+        // A change takes a sixth of a second; a drift at the grazed speed would still be halfway.
+        host.RunFor(0.3f);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(Playermuving.LaneOffset, Runner.Transform.Position.X, 2);
     }
 
     [Fact]
