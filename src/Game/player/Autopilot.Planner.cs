@@ -104,8 +104,8 @@ public sealed partial class Autopilot
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
 
-    /// <summary>Plans the line ahead from where the runner is now.</summary>
-    private Decision PlanAhead(Playermuving runner)
+    /// <summary>The runner as the model sees it now, with the colliders placed around it for a plan.</summary>
+    private Sim StartOf(Playermuving runner)
     {
         var p = runner.Transform.Position;
         GatherIfDue(p.Z);
@@ -142,7 +142,7 @@ public sealed partial class Autopilot
         }
         if (Manageritem.giay && start.G == HighJumpGravity && start.Vy > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
-        return Search(start);
+        return start;
     }
 
     // The lane the runner is in or bound for: a change under way, or asked for and not yet under way.
@@ -264,7 +264,12 @@ public sealed partial class Autopilot
                         continue;
                     }
                     if (f > reached[(int)s.First]) reached[(int)s.First] = f;
-                    if (made < MaxChildren) children[made++] = s;
+                    if (made < MaxChildren)
+                    {
+                        childParent[made] = (short)n;
+                        childMove[made] = move;
+                        children[made++] = s;
+                    }
                 }
             }
             if (made == 0) return Fallback();
@@ -276,6 +281,7 @@ public sealed partial class Autopilot
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made);
+            RecordLine(f, count);
         }
 
         // The survivors' tails: running on a little further shows a lane that ends in a wall.
@@ -309,6 +315,7 @@ public sealed partial class Autopilot
                 best = i;
             }
         }
+        lineBest = best;
         return new Decision(frontier[best].First, false);
     }
 
@@ -442,6 +449,7 @@ public sealed partial class Autopilot
             if (seen) continue;
             seenStamp[slot] = stamp;
             seenKeys[slot] = key;
+            keptFrom[kept] = rankOrder[i];
             frontier[kept++] = s;
         }
         return kept;
