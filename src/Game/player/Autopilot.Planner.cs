@@ -4,7 +4,8 @@ namespace Trakway.Game.player;
 // colliders read from the scene. The runner is modelled as its controller moves it (forward at
 // the run speed, 15 sideways, a jump at 15 up under a gravity of 40, a roll pulling down at 10
 // with the small capsule for half a second, the sneakers' high jump) and is carried up ramps and
-// onto roofs. Only the first move of the best line is played; the next plan starts afresh.
+// onto roofs. Only the first move of the best line is played; until a move of it is due the next
+// plans may only re-check that line (Autopilot.Cadence.cs).
 public sealed partial class Autopilot
 {
     public enum Move : byte { Run, Left, Right, Jump, Roll }
@@ -108,8 +109,8 @@ public sealed partial class Autopilot
     /// <summary>Plans that found no line living to the end of the sight.</summary>
     public int Fallbacks { get; private set; }
 
-    /// <summary>Plans the line ahead from where the runner is now.</summary>
-    private Decision PlanAhead(Playermuving runner)
+    /// <summary>The runner as the model sees it now, with the colliders placed around it for a plan.</summary>
+    private Sim StartOf(Playermuving runner)
     {
         var p = runner.Transform.Position;
         GatherIfDue(p.Z);
@@ -146,7 +147,7 @@ public sealed partial class Autopilot
         }
         if (Manageritem.giay && start.G == HighJumpGravity && start.Vy > 0f) start.TopY = runner.tranformlimzcheckjump + HighJumpTop;
         planFrame = Time.FrameCount;
-        return Search(start);
+        return start;
     }
 
     // The lane the runner is in or bound for: a change under way, or asked for and not yet under way.
@@ -278,7 +279,12 @@ public sealed partial class Autopilot
                     if (f == Latency) s.First = move;
                     bool lives = Step(ref s, time);
                     if (f > reached[(int)s.First]) reached[(int)s.First] = f;
-                    if (lives && made < MaxChildren) made++;
+                    if (lives && made < MaxChildren)
+                    {
+                        childParent[made] = (short)n;
+                        childMove[made] = move;
+                        made++;
+                    }
                 }
             }
             if (made == 0) return Fallback();
@@ -290,6 +296,7 @@ public sealed partial class Autopilot
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made);
+            RecordLine(f, count);
         }
 
         // The survivors' tails: running on a little further shows a lane that ends in a wall.
@@ -323,6 +330,7 @@ public sealed partial class Autopilot
                 best = i;
             }
         }
+        lineBest = best;
         return new Decision(frontier[best].First, false);
     }
 
@@ -457,6 +465,7 @@ public sealed partial class Autopilot
             if (seen) continue;
             seenStamp[slot] = stamp;
             seenKeys[slot] = key;
+            keptFrom[kept] = rankOrder[i];
             frontier[kept++] = s;
         }
         return kept;

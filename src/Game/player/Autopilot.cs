@@ -140,7 +140,7 @@ public sealed partial class Autopilot : Behaviour
         }
 
         if (FallingFromFlight(runner) && SteerLanding(runner)) return;
-        var decision = PlanAhead(runner);
+        var decision = PlanOrKeep(runner);
         LastDecision = decision;
         switch (decision.Move)
         {

@@ -150,7 +150,7 @@ public class AutopilotWindowTests
     private const string Seed = "9";
 
     // A seed whose first run the autopilot plays for well over the two minutes asked of it.
-    private const string OneRunSeed = "9";
+    private const string OneRunSeed = "3";
     private const double OneRunSeconds = 125;
     private const string LostLine = Trakway.Game.player.Playermuving.LostLine;
 }
