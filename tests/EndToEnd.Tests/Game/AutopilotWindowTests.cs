@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Trakway.EndToEnd.Tests.Infrastructure;
 using Trakway.Game.scene;
 
@@ -64,7 +65,7 @@ public class AutopilotWindowTests
             {
                 var shot = app.Shot($"autopilot-demo-{shots++}");
                 // A picture taken mid-run shows play; one taken as a run ends may show its screens.
-                if (app.Where("player") is { } after && after.World.Z > w.World.Z) Look(app, shot, w.ScreenX, w.ScreenY);
+                if (app.Where("player") is { } after && after.World.Z > w.World.Z) Look(app, shot, w);
                 nextShot += 30;
             }
         }
@@ -118,7 +119,7 @@ public class AutopilotWindowTests
             if (played >= nextShot)
             {
                 var shot = app.Shot($"autopilot-one-run-{shots++}");
-                Look(app, shot, w.ScreenX, w.ScreenY);
+                Look(app, shot, w);
                 nextShot += 25;
             }
             Thread.Sleep(200);
@@ -130,14 +131,18 @@ public class AutopilotWindowTests
     }
 
     // A picture of play: the ground and track drawn under the horizon, and her figure where the game says she is.
-    private static void Look(AppProcess app, Picture shot, float sx, float sy)
+    private static void Look(AppProcess app, Picture shot, (Vector3 World, float ScreenX, float ScreenY) w)
     {
-        // Above the horizon open country shows sky at the edges, and so does a flight; below it only what is drawn.
-        int top = app.Height * 6 / 10;
-        var sky = shot.Find(Sky, 0, top, app.Width, app.Height);
-        float share = sky.Count / (float)(app.Width * (app.Height - top));
-        Assert.True(share < 0.3f, $"the ground is not drawn: {share:P0} of the lower frame is sky");
-        int x = (int)sx, y = (int)sy;
+        // Above the horizon open country shows sky at the edges; below it only what is drawn, unless
+        // she is high up: a flight's climb tips the view up (four tenths of the lower frame is sky there).
+        if (w.World.Y < InFlight)
+        {
+            int top = app.Height * 6 / 10;
+            var sky = shot.Find(Sky, 0, top, app.Width, app.Height);
+            float share = sky.Count / (float)(app.Width * (app.Height - top));
+            Assert.True(share < 0.3f, $"the ground is not drawn: {share:P0} of the lower frame is sky");
+        }
+        int x = (int)w.ScreenX, y = (int)w.ScreenY;
         int x0 = Math.Max(0, x - 60), y0 = Math.Max(0, y - 140), x1 = Math.Min(app.Width, x + 60), y1 = Math.Min(app.Height, y + 40);
         var her = shot.Find(Her, x0, y0, x1, y1);
         // Just after a pickup her glow stands where she is.
@@ -148,6 +153,9 @@ public class AutopilotWindowTests
     private static bool IsRunOver(string line) => line.Contains("] Run over:", StringComparison.Ordinal);
 
     private const string Seed = "9";
+
+    // Well above a roof, below a flight's height; at 12 on the climb a fifth of the lower frame is sky.
+    private const float InFlight = 10f;
 
     // A seed whose first run the autopilot plays for well over the two minutes asked of it.
     private const string OneRunSeed = "3";
