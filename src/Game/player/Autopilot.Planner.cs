@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Trakway.Game.player;
 
 // The line ahead: a breadth-first search over the runner's moves, frame by frame, through the
@@ -628,7 +630,7 @@ public sealed partial class Autopilot
         return true;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Collect(ref Sim s, float center, float half)
     {
         if (nearPickupCount != 0) CollectNear(ref s, center, half);
@@ -653,7 +655,7 @@ public sealed partial class Autopilot
         }
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool OverlapsSlope(float center, float half, float x, float y, float z, float time) =>
         slopeBoxCount != 0 && OverlapsSlopeBoxes(center, half, x, y, z, time);
 
@@ -688,7 +690,7 @@ public sealed partial class Autopilot
     }
 
     // Most frames have no box of the kind asked for near: that answer costs no call.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false) =>
         (surfaces ? surfaceBoxCount : solidBoxCount) != 0 && OverlapsBoxes(surfaces, center, half, x, y, z, margin, time, flatOnly);
 

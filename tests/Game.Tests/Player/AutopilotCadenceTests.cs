@@ -1,32 +1,18 @@
-using Trakway.Game.game;
 using Trakway.Game.player;
-using Trakway.Game.scene;
-using Trakway.Game.track;
-using Trakway.Game.Tests.Flow;
-using Trakway.Platform;
 using Trakway.Platform.Hosting;
-using Trakway.Platform.Physics;
 
 namespace Trakway.Game.Tests.Player;
 
 /// <summary>Between full searches the autopilot re-checks the line it kept against the colliders of now.</summary>
 public class AutopilotCadenceTests
 {
-    private static Autopilot Pilot => Autopilot.instance ?? throw new InvalidOperationException("no autopilot in the scene");
+    private static Autopilot Pilot => AutopilotTests.Pilot;
 
     private static GameHost Running()
     {
-        var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name, Seed = 1, FrameTime = 1f / 60f, RegisterScenes = MainScene.Register,
-            Settings = TestGame.NoFill(),
-            Configure = _ => Autopilot.Launch = AutopilotMode.Off,
-        });
+        var host = AutopilotTests.StartToMenu(AutopilotMode.Off);
         try
         {
-            host.Step(1);
-            managerdata.SetInt("hd", 1);
-            Assert.True(host.RunUntil(() => FlowSteps.MenuOpen, 25f), "the menu never opened");
             RunnerSteps.Running(host);
             Playermuving.speedmuving = 16f;
             return host;
@@ -36,13 +22,6 @@ public class AutopilotCadenceTests
             host.Dispose();
             throw;
         }
-    }
-
-    private static void Box(float x, float z, float bottom, float top, float width)
-    {
-        var go = new GameObject("board") { Tag = Tags.Die };
-        go.Transform.Position = new Vector3(x, (bottom + top) / 2f, z);
-        go.AddComponent<BoxCollider>().Size = new Vector3(width, top - bottom, 0.3f);
     }
 
     // Each obstacle ends the kept line (it only runs on): a low row to jump, a bar to roll under, a
@@ -71,13 +50,13 @@ public class AutopilotCadenceTests
         switch (obstacle)
         {
             case "low row":
-                for (int lane = -1; lane <= 1; lane++) Box(lane * Playermuving.LaneOffset, z, -0.2f, 1f, 1.88f);
+                AutopilotTests.BarrierRow(z, -0.2f, 1f);
                 break;
             case "bar":
-                for (int lane = -1; lane <= 1; lane++) Box(lane * Playermuving.LaneOffset, z, 1f, 1.8f, 1.88f);
+                AutopilotTests.BarrierRow(z, 1f, 1.8f);
                 break;
             default:
-                Box(Playermuving.NearestLane(Playermuving.player.Transform.Position.X), z, -0.2f, 6f, 1.88f);
+                AutopilotTests.Board(Playermuving.NearestLane(Playermuving.player.Transform.Position.X), z, -0.2f, 6f);
                 break;
         }
         Assert.True(Autopilot.KeepFrames > Autopilot.GatherEvery + Autopilot.PlanEvery + 2, "the test needs a line kept longer than a read of the track takes");

@@ -14,7 +14,7 @@ namespace Trakway.Game.Tests.Player;
 public class AutopilotTests
 {
     /// <summary>The game at its menu, with the autopilot as a launch would set it before the scene is built.</summary>
-    private static GameHost StartToMenu(AutopilotMode mode, int seed = 1, bool cut = false)
+    internal static GameHost StartToMenu(AutopilotMode mode, int seed = 1, bool cut = false)
     {
         var host = GameHost.Start(new GameHostOptions
         {
@@ -40,7 +40,7 @@ public class AutopilotTests
         }
     }
 
-    private static Autopilot Pilot => Autopilot.instance ?? throw new InvalidOperationException("no autopilot in the scene");
+    internal static Autopilot Pilot => Autopilot.instance ?? throw new InvalidOperationException("no autopilot in the scene");
 
     [Theory]
     [InlineData(false)]
@@ -125,14 +125,17 @@ public class AutopilotTests
     }
 
     /// <summary>A barrier board across all three lanes, by the height of its bottom and top.</summary>
-    private static void BarrierRow(float z, float bottom, float top)
+    internal static void BarrierRow(float z, float bottom, float top)
     {
-        for (int lane = -1; lane <= 1; lane++)
-        {
-            var go = new GameObject("board") { Tag = Tags.Die };
-            go.Transform.Position = new Vector3(lane * Playermuving.LaneOffset, (bottom + top) / 2f, z);
-            go.AddComponent<BoxCollider>().Size = new Vector3(1.88f, top - bottom, 0.3f);
-        }
+        for (int lane = -1; lane <= 1; lane++) Board(lane * Playermuving.LaneOffset, z, bottom, top);
+    }
+
+    /// <summary>A barrier board across one lane.</summary>
+    internal static void Board(float x, float z, float bottom, float top)
+    {
+        var go = new GameObject("board") { Tag = Tags.Die };
+        go.Transform.Position = new Vector3(x, (bottom + top) / 2f, z);
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.88f, top - bottom, 0.3f);
     }
 
     // A bar to roll under with a low barrier too close behind it for two jumps: only a roll, then
