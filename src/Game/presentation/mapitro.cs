@@ -11,15 +11,16 @@ public partial class mapitro : Behaviour
     /// <summary>The intro map itself.</summary>
     public GameObject? mapitroativer;
 
-    /// <summary>The behaviour that sets the intro train moving.</summary>
-    public Behaviour? muvingship;
+    /// <summary>The intro train; its own drive sets it moving.</summary>
+    public GameObject? muvingship;
 
     protected override void Start() => instance = this;
 
     public void Muvingship()
     {
         CSSidie?.SetActive(false);
-        if (muvingship != null) muvingship.Enabled = true;
+        var drive = muvingship?.GetComponent<ShipMuvinginItro>();
+        if (drive != null) drive.Enabled = true;
     }
 
     public void HidemapItro() => mapitroativer?.SetActive(false);

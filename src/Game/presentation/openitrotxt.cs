@@ -3,7 +3,8 @@ namespace Trakway.Game.presentation;
 /// <summary>
 /// The intro text of the menu: its pieces rise one after another to 40 % of the screen height,
 /// hold, then slide out to the left, and the animator hears "exir". The pieces slide out once
-/// per start, whichever rise ends last.
+/// per start, whichever rise ends last. <see cref="x"/> counts rises over the object's life, so on
+/// a later start the first rise to end already finds every rise started and leads the exit.
 /// </summary>
 public partial class openitrotxt : Behaviour
 {
@@ -61,7 +62,7 @@ public partial class openitrotxt : Behaviour
             if (steps >= RiseSteps) break;
             yield return Wait.Seconds(0.001f);
         }
-        if (x != text.Count || leaving) yield break;
+        if (x < text.Count || leaving) yield break;
         leaving = true;
         yield return Wait.Seconds(Hold);
         for (int i = 0; i < text.Count; i++)

@@ -20,9 +20,8 @@ public static class IntroScene
         intro.mapitroativer = map;
         intro.CSSidie = Worker(map.Transform);
         var train = Train(map.Transform, "muvingship", new Vector3(2.5f, 0.2f, -3f), 0f, Color.Rgb(40, 120, 220), 3);
-        var drive = train.AddComponent<ShipMuvinginItro>();
-        drive.Enabled = false;
-        intro.muvingship = drive;
+        train.AddComponent<ShipMuvinginItro>().Enabled = false;
+        intro.muvingship = train;
         Viaduct(map.Transform);
         Train(map.Transform, "Shipmuvingleft", new Vector3(-30f, 6.6f, 21f), 90f, Color.Rgb(230, 70, 50), 3).AddComponent<ShipMuvinginItro>();
         Train(map.Transform, "Shipmuvingright", new Vector3(-70f, 6.6f, 24f), 90f, Color.Rgb(250, 190, 40), 3).AddComponent<ShipMuvinginItro>();

@@ -92,6 +92,27 @@ public class IntroTests
         Assert.Equal(3, intro.x);
     }
 
+    [Fact]
+    public void A_second_start_on_the_same_text_rises_and_slides_the_pieces_out_once_more()
+    {
+        using var host = Bare();
+        var (intro, animator, pieces) = IntroText([0f, -300f]);
+        host.Step(1);
+        intro.startopen();
+        Assert.True(host.RunUntil(() => animator.GetBool("exir"), 4f));
+        host.RunFor(2f);
+
+        // The same words brought back below the screen and started again.
+        animator.SetBool("exir", false);
+        for (int i = 0; i < pieces.Length; i++) pieces[i].GetComponent<UIRect>()!.Position = new Vector2(100f + 50f * i, 0f);
+        intro.startopen();
+        Assert.True(host.RunUntil(() => At(pieces[0]).Y >= 384f, 1f));
+        Assert.True(host.RunUntil(() => animator.GetBool("exir"), 4f), "the second start never led to the exit");
+        host.RunFor(2f);
+        for (int i = 0; i < pieces.Length; i++) Assert.Equal(100f + 50f * i - 1000f, At(pieces[i]).X, 2);
+        Assert.Equal(4, intro.x);
+    }
+
     // Object name, the x it starts at, the speed it takes.
     [Theory]
     [InlineData("Shipmuvingleft", 5f, 10f)]
@@ -151,6 +172,7 @@ public class IntroTests
         var map = Obj(host, IntroScene.MapName);
         var figure = Obj(host, "CSSidie");
         var train = Obj(host, "muvingship");
+        Assert.Same(train, mapitro.instance.muvingship);
         float z = train.Transform.Position.Z;
         host.RunFor(1f);
         Assert.Equal(z, train.Transform.Position.Z);
