@@ -71,6 +71,7 @@ public partial class inthepanelpause : Behaviour
 
     private void PauseNow()
     {
+        autoscale.atsc?.toscale();
         Soundmanager.soundmanager?.Pause();
         panelpause?.SetActive(true);
         panelshowitem?.SetActive(false);

@@ -73,6 +73,33 @@ public class HudTests
         Assert.All(bars, b => Assert.True(b.Value > before[Array.IndexOf(bars, b)]));
     }
 
+    [Theory]
+    [InlineData("hut", 0f)]
+    [InlineData("x2", 1f)]
+    [InlineData("giay", 0f)]
+    public void A_bar_whose_flag_is_cleared_ends_at_its_next_tick_and_double_coins_step_once_more(string bar, float extra)
+    {
+        using var host = ClearRun();
+        var (routine, slider) = bar switch
+        {
+            "hut" => (Ui.delayslideritemhut(1), Ui.timeriteamhut!),
+            "x2" => (Ui.delayslideritemx2(1), Ui.timeriteamx2!),
+            _ => (Ui.delayslideritemgiay(1), Ui.timeriteamgiay!),
+        };
+        Ui.StartCoroutine(routine);
+        host.RunFor(2.02f);
+        float before = slider.Value;
+        Assert.InRange(before, 19f, 23f);
+        switch (bar)
+        {
+            case "hut": Manageritem.hutcoin = false; break;
+            case "x2": Manageritem.x2coin = false; break;
+            default: Manageritem.giay = false; break;
+        }
+        Assert.True(host.RunUntil(() => !slider.GameObject.ActiveSelf, 0.5f));
+        Assert.Equal(before + extra, slider.Value);
+    }
+
     private static void RunnerSteps(Trakway.Platform.Hosting.GameHost host)
     {
         Trakway.Game.Tests.Player.RunnerSteps.GiveBoard(1);
@@ -123,15 +150,16 @@ public class HudTests
         else UImanager.coin = value;
         Runner.Enabled = false;
         host.Step(2);
-        Assert.Equal(shown, (score ? Ui.textmuving! : Ui.textcoin!).Shown);
+        Assert.Equal(shown, (score ? Ui.cointxt! : Ui.coinmain!).Shown);
         Assert.Equal(shown, autoscale.Fill(value, score));
         // Drawn again from the number, never padded a second time.
         host.Step(3);
-        Assert.Equal(shown, (score ? Ui.textmuving! : Ui.textcoin!).Shown);
+        Assert.Equal(shown, (score ? Ui.cointxt! : Ui.coinmain!).Shown);
     }
 
     [Theory]
     [InlineData(500, 200, "300")]
+    [InlineData(500, 495, "5")]
     [InlineData(500, 500, "000")]
     [InlineData(500, 900, "000")]
     [InlineData(0, 10, "000")]
@@ -152,6 +180,8 @@ public class HudTests
         using var host = ClearRun();
         var fps = Ui.SHOW!;
         Assert.False(fps.GameObject.ActiveSelf);
+        host.Step(60);
+        Assert.Equal("FPS : 60", fps.Content);
         host.Input.KeyDown(Key.F3);
         host.Step(1);
         host.Input.KeyUp(Key.F3);
@@ -164,5 +194,18 @@ public class HudTests
         host.Input.KeyDown(Key.F3);
         host.Step(1);
         Assert.False(fps.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(100f, 1f)]
+    [InlineData(50f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void The_debug_timer_slider_sets_the_time_scale_to_its_value_over_100(float value, float scale)
+    {
+        using var host = ClearRun();
+        Ui.timer!.Value = value;
+        Ui.Ontherchangetimer();
+        Assert.Equal(scale, Time.TimeScale, 3);
+        Assert.Equal(scale, Ui.Slidertimerdowload, 3);
     }
 }
