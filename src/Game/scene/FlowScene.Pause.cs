@@ -32,6 +32,7 @@ public static partial class FlowScene
         var back = panel.AddComponent<Image>();
         back.Color = Dim;
         back.Shape = ImageShape.Rect;
+        panel.AddComponent<Pausegame>();
         Label(panel.Transform, "pausetitle", "PAUSED", 72f, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(480, 90), Gold);
         var resume = ButtonElement(panel.Transform, "btnresume", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 100),
             Color.Rgb(60, 200, 80), pause.Resume, 48f);
@@ -50,6 +51,7 @@ public static partial class FlowScene
         panel.GetComponent<UIRect>()!.Fill();
         var text = Label(panel.Transform, "delaysecon", "", 220f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 260), Gold);
         pause.delaysecon = text;
+        pause.amindelay = panel.AddComponent<Animator>();
         var count = panel.AddComponent<Delaystart>();
         count.delaysecon = text;
         panel.AddComponent<CountdownClock>();
