@@ -15,6 +15,9 @@ public static partial class FlowScene
         pause.panelpause = PausePanel(parent, pause);
         pause.showtextwhait = Countdown(parent, pause);
         pause.panelshowitem = ui.BtnPause;
+        // The run item panel is one object for the pause and the headstart ("clic" marks a headstart taken).
+        ui.panelshowitem = ui.BtnPause;
+        if (ui.BtnPause != null && ui.BtnPause.GetComponent<Animator>() == null) ui.BtnPause.AddComponent<Animator>();
         var settings = SettingsPanel(parent, ui, pause);
         ui.showsetting = settings;
         // One settings panel serves the menu and the pause screen; there it simply lies over the pause panel.
