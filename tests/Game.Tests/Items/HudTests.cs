@@ -35,6 +35,39 @@ public class HudTests
         Assert.False(Ui.panelsliderhut!.ActiveSelf);
     }
 
+    [Theory]
+    // The board's length is fixed; the others follow their own upgrade level.
+    [InlineData("van", 0, 30f)]
+    [InlineData("x2", 2, 16f)]
+    [InlineData("giay", 6, 28f)]
+    [InlineData("giay", 0, 10f)]
+    public void The_board_runs_30_seconds_and_double_coins_and_sneakers_follow_their_level(string bar, int level, float seconds)
+    {
+        using var host = ClearRun();
+        // Every other level at 4 (22 s), so a bar reading the wrong key shows.
+        foreach (var key in new[] { "x2", "giay", "magnet", "itemfly" }) managerdata.SetInt(key, key == bar ? level : 4);
+        Func<bool> on = bar switch
+        {
+            "van" => () => Manageritem.van,
+            "x2" => () => Manageritem.x2coin,
+            _ => () => Manageritem.giay,
+        };
+        Ui.StartCoroutine(bar switch
+        {
+            "van" => Ui.delayslideritem(1, "van"),
+            "x2" => Ui.delayslideritemx2(1),
+            _ => Ui.delayslideritemgiay(1),
+        });
+        Assert.True(on());
+        int frames = 0;
+        while (on() && frames < 40 * 60)
+        {
+            host.Step(1);
+            frames++;
+        }
+        Assert.InRange(frames * host.Options.FrameTime, seconds - 0.05f, seconds + 0.05f);
+    }
+
     [Fact]
     public void A_second_magnet_starts_its_bar_over_after_a_fifth_of_a_second()
     {
