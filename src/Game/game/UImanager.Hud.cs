@@ -11,10 +11,10 @@ public partial class UImanager
     public const int BoardTicks = 300;
 
     /// <summary>Score of the run, drawn digit by digit so the per-frame refresh allocates nothing.</summary>
-    public NumberText? textmuving;
+    public NumberText? cointxt;
 
     /// <summary>Coins of the run.</summary>
-    public NumberText? textcoin;
+    public NumberText? coinmain;
 
     /// <summary>Points still needed to beat the best score ("000" once beaten).</summary>
     public NumberText? gettex;
@@ -29,6 +29,13 @@ public partial class UImanager
     public GameObject? panelsliderbay;
     public int valuex2;
 
+    /// <summary>Debug control of the time scale (slider value / 100).</summary>
+    public Slider? timer;
+    public float Slidertimerdowload;
+
+    /// <summary>A zero left to the best score reads "000"; a positive difference reads as it is.</summary>
+    public static readonly Func<int, int> BeatenFill = digits => digits == 1 ? 2 : 0;
+
     private static string[]? fpsTexts;
     private int bestScore = -1;
 
@@ -42,12 +49,15 @@ public partial class UImanager
 
     private void UpdateHud()
     {
-        textmuving?.Set(coinmuving);
-        textcoin?.Set(coin);
+        cointxt?.Set(coinmuving);
+        coinmain?.Set(coin);
         if (gettex != null)
         {
             if (bestScore < 0) bestScore = managerdata.manager?.getmuving() ?? 0;
-            gettex.Set(Math.Max(0, bestScore - coinmuving));
+            int left = bestScore - coinmuving;
+            // Only a beaten best is zero-filled: 5 points to go read "5", not "005".
+            gettex.zeroFill = left > 0 ? null : BeatenFill;
+            gettex.Set(Math.Max(0, left));
         }
     }
 
@@ -59,8 +69,8 @@ public partial class UImanager
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (Input.GetKeyDown(Key.F3) && SHOW != null) SHOW.GameObject.SetActive(!SHOW.GameObject.ActiveSelf);
-        if (SHOW == null || !SHOW.GameObject.ActiveInHierarchy) return;
-        SHOW.Content = FpsText(deltaTime);
+        // Written while hidden too (the strings are cached), so the read-out is right the moment it shows.
+        if (SHOW != null) SHOW.Content = FpsText(deltaTime);
     }
 
     /// <summary>"FPS : n" for a smoothed frame time; a frame time of 0 reads as 0, never as infinity.</summary>
@@ -74,6 +84,14 @@ public partial class UImanager
 
     /// <summary>The bar length rule: 100 ticks and 30 more per upgrade level.</summary>
     public static int Getvalueslider(int value) => Math.Clamp(value, 0, Maketrakway.MaxItemLevel) * 30 + 100;
+
+    /// <summary>The debug time-scale slider moved: time runs at its value / 100.</summary>
+    public void Ontherchangetimer()
+    {
+        if (timer == null) return;
+        Slidertimerdowload = Math.Max(0f, timer.Value) / 100f;
+        Time.TimeScale = Slidertimerdowload;
+    }
 
     /// <summary>Stops the five power-up timer bars when a run is lost.</summary>
     public void DeleteAllSlider()
@@ -218,7 +236,10 @@ public partial class UImanager
             }
             clock -= Tick;
             ticks++;
-            if (!Flag(bar) || (bar == Bar.Van && Manageritem.baylongcoin) || ticks >= length) break;
+            bool cleared = !Flag(bar);
+            // Double coins read their flag only after the step, so their bar moves once more.
+            if (cleared && bar == Bar.X2 && slider != null) slider.Value += 1f;
+            if (cleared || (bar == Bar.Van && Manageritem.baylongcoin) || ticks >= length) break;
         }
         Show(slider, panel, false);
         if (bar == Bar.Van && !alowdelay) yield break;

@@ -71,6 +71,7 @@ public partial class inthepanelpause : Behaviour
 
     private void PauseNow()
     {
+        autoscale.atsc?.toscale();
         Soundmanager.soundmanager?.Pause();
         panelpause?.SetActive(true);
         panelshowitem?.SetActive(false);
@@ -121,25 +122,45 @@ public partial class inthepanelpause : Behaviour
         delaysecons--;
     }
 
+    // The menu buttons the settings hid, to show again when they close.
+    private readonly GameObject?[] hidden = new GameObject?[6];
+
     /// <summary>Settings over the pause screen.</summary>
     public void OnenMenuSetting()
     {
         UImanager.uimanager?.LoadDataSound();
         panelmain?.SetActive(true);
         panelseting?.SetActive(true);
-        btnMe?.SetActive(false);
-        btnMe1?.SetActive(false);
-        btnbuyvan?.SetActive(false);
-        btnsetinginthemain?.SetActive(false);
-        btnopenshopinthemain?.SetActive(false);
-        tabplaymain?.SetActive(false);
+        Hide(0, btnMe);
+        Hide(1, btnMe1);
+        Hide(2, btnbuyvan);
+        Hide(3, btnsetinginthemain);
+        Hide(4, btnopenshopinthemain);
+        Hide(5, tabplaymain);
         ispause = true;
     }
 
+    private void Hide(int slot, GameObject? button)
+    {
+        // A second opening keeps what the first one hid.
+        if (button == null || !button.ActiveSelf) return;
+        hidden[slot] = button;
+        button.SetActive(false);
+    }
+
+    /// <summary>
+    /// Closes the settings. The menu buttons they hid come back: the lose panel's way to the menu
+    /// does not rebuild the scene, and the menu would come back without them.
+    /// </summary>
     public void closemenuseting()
     {
         panelmain?.SetActive(false);
         ispause = false;
+        for (int i = 0; i < hidden.Length; i++)
+        {
+            hidden[i]?.SetActive(true);
+            hidden[i] = null;
+        }
     }
 
     protected override void Update()

@@ -9,11 +9,9 @@ public partial class rotaychilditem : Behaviour
     public GameObject? child;
     public bool istrue;
 
-    protected override void Start()
-    {
-        istrue = false;
-        child = Transform.Find("item")?.GameObject;
-    }
+    // istrue starts false with the tile; it is not cleared here, because the shop may already have
+    // made this tile the current one in the frame its list first showed, before this runs.
+    protected override void Start() => child = Transform.Find("item")?.GameObject;
 
     protected override void Update()
     {

@@ -37,26 +37,29 @@ public static partial class FlowScene
         Place(best, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 70));
         Label(best.Transform, "besttext", "TO BEST", 22f, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(240, 26), Color.Rgb(200, 220, 255));
         ui.gettex = Digits(best.Transform, "gettex", new Vector2(0.5f, 0f), new Vector2(96, 22), 7, 30f, Color.White, alignRight: true);
-        ui.gettex.zeroFill = BestFill;
+        ui.gettex.zeroFill = UImanager.BeatenFill;
         ui.gettex.Refresh();
 
         // On the canvas itself: the read-out serves every screen, not only the run.
         var fps = Label(hud.Parent!, "SHOW", "FPS : 0", 22f, new Vector2(0f, 0f), new Vector2(100, 30), new Vector2(180, 30), Color.Rgb(180, 255, 180));
         fps.Align = TextAlign.Left;
         ui.SHOW = fps;
+        // The time-scale debug slider rides with the read-out (F3 shows both); 100 is normal time.
+        var timer = Element(fps.Transform, "timer");
+        Place(timer, new Vector2(0.5f, 0f), new Vector2(0, -14), new Vector2(180, 10));
+        ui.timer = timer.AddComponent<Slider>();
+        ui.timer.MaxValue = 200f;
+        ui.timer.Value = 100f;
         fps.GameObject.SetActive(false);
 
         var fill = hud.GameObject.AddComponent<autoscale>();
-        fill.distance = ui.textmuving;
-        fill.valuecointxt = ui.textcoin;
-        ui.textmuving!.zeroFill = autoscale.ScoreFill;
-        ui.textcoin!.zeroFill = autoscale.CoinFill;
-        ui.textmuving.Refresh();
-        ui.textcoin.Refresh();
+        fill.distance = ui.cointxt;
+        fill.valuecointxt = ui.coinmain;
+        ui.cointxt!.zeroFill = autoscale.ScoreFill;
+        ui.coinmain!.zeroFill = autoscale.CoinFill;
+        ui.cointxt.Refresh();
+        ui.coinmain.Refresh();
     }
-
-    // Beaten (or no best yet): the text reads "000".
-    private static readonly Func<int, int> BestFill = digits => digits == 1 ? 2 : 0;
 
     private static GameObject BarPanel(Transform hud, string name, string icon, float y)
     {

@@ -15,6 +15,9 @@ public static partial class FlowScene
         pause.panelpause = PausePanel(parent, pause);
         pause.showtextwhait = Countdown(parent, pause);
         pause.panelshowitem = ui.BtnPause;
+        // The run item panel is one object for the pause and the headstart ("clic" marks a headstart taken).
+        ui.panelshowitem = ui.BtnPause;
+        if (ui.BtnPause != null && ui.BtnPause.GetComponent<Animator>() == null) ui.BtnPause.AddComponent<Animator>();
         var settings = SettingsPanel(parent, ui, pause);
         ui.showsetting = settings;
         // One settings panel serves the menu and the pause screen; there it simply lies over the pause panel.
@@ -32,6 +35,7 @@ public static partial class FlowScene
         var back = panel.AddComponent<Image>();
         back.Color = Dim;
         back.Shape = ImageShape.Rect;
+        panel.AddComponent<Pausegame>();
         Label(panel.Transform, "pausetitle", "PAUSED", 72f, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(480, 90), Gold);
         var resume = ButtonElement(panel.Transform, "btnresume", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 100),
             Color.Rgb(60, 200, 80), pause.Resume, 48f);
@@ -50,6 +54,7 @@ public static partial class FlowScene
         panel.GetComponent<UIRect>()!.Fill();
         var text = Label(panel.Transform, "delaysecon", "", 220f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 260), Gold);
         pause.delaysecon = text;
+        pause.amindelay = panel.AddComponent<Animator>();
         var count = panel.AddComponent<Delaystart>();
         count.delaysecon = text;
         panel.AddComponent<CountdownClock>();

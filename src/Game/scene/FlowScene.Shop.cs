@@ -24,12 +24,17 @@ public static partial class FlowScene
         var menu = ui.panelmain!.Transform;
         var row = Element(menu, "menubuttons");
         Place(row, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(520, 84));
-        MenuButton(row.Transform, "btnshop", "SHOP", "coin", -195, Color.Rgb(240, 150, 40), ui.onpenshop);
+        var shop = MenuButton(row.Transform, "btnshop", "SHOP", "coin", -195, Color.Rgb(240, 150, 40), ui.onpenshop);
         // The 3D shop binds this button to its camera move when its stages are built.
         MenuButton(row.Transform, "btnshop3d", "STYLE", "star", -65, Color.Rgb(160, 80, 210), static () => { });
-        MenuButton(row.Transform, "btnopenbuyvan", "BOARD", "board", 65, Color.Rgb(40, 160, 200), ui.openbuyvan);
+        var board = MenuButton(row.Transform, "btnopenbuyvan", "BOARD", "board", 65, Color.Rgb(40, 160, 200), ui.openbuyvan);
         var settings = MenuButton(row.Transform, "btnsetinginthemain", "SETTINGS", "gear", 195, Color.Rgb(90, 100, 130), ui.cliconthesetting);
-        if (ui.GetComponent<inthepanelpause>() is { } pause) pause.btnsetinginthemain = settings;
+        if (ui.GetComponent<inthepanelpause>() is { } pause)
+        {
+            pause.btnsetinginthemain = settings;
+            pause.btnopenshopinthemain = shop;
+            pause.btnbuyvan = board;
+        }
         var layout = row.AddComponent<MenuLayout>();
         layout.play = ui.btnplay?.GetComponent<UIRect>();
         layout.row = row.GetComponent<UIRect>();

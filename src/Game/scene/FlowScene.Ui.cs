@@ -65,14 +65,14 @@ public static partial class FlowScene
     {
         var panel = Element(parent, "panelcoin");
         panel.GetComponent<UIRect>()!.Fill();
-        ui.textmuving = Digits(panel.Transform, "textmuving", new Vector2(1f, 1f), new Vector2(-20, -40), 7, 48f, Color.White, alignRight: true);
+        ui.cointxt = Digits(panel.Transform, "textmuving", new Vector2(1f, 1f), new Vector2(-20, -40), 7, 48f, Color.White, alignRight: true);
         var coinIcon = Element(panel.Transform, "coinicon");
         Place(coinIcon, new Vector2(1f, 1f), new Vector2(-210, -100), new Vector2(34, 34));
         var icon = coinIcon.AddComponent<Image>();
         icon.Icon = "coin";
         icon.Color = Gold;
         icon.BlocksPointer = false;
-        ui.textcoin = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -100), 7, 36f, Gold);
+        ui.coinmain = Digits(panel.Transform, "textcoin", new Vector2(1f, 1f), new Vector2(-20, -100), 7, 36f, Gold);
         ui.BtnPause = ButtonElement(panel.Transform, "BtnPause", "II", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(70, 70), Color.Rgb(40, 60, 110), Pause, 36f);
         var fly = ButtonElement(panel.Transform, "btnitemfly", "HEADSTART", new Vector2(0f, 0f), new Vector2(110, 120), new Vector2(180, 70), Color.Rgb(250, 140, 40), ui.ClicOnFly, 26f);
         ui.CountItemFly = Label(fly.Transform, "CountItemFly", "0", 28f, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(44, 36), Color.White);

@@ -37,6 +37,8 @@ public static class SceneSounds
         Source(go, "Uiclick", click ??= MakeClick(), 0.7f);
         Source(go, "PlayAgian", revive ??= MakeRevive(), 0.85f);
         Source(go, "newhighscore", fanfare ??= MakeFanfare(), 0.9f);
+        go.AddComponent<MUvingSound>();
+        go.AddComponent<soundPláyhip>();
         return go.AddComponent<Soundmanager>();
     }
 

@@ -43,6 +43,10 @@ public class HeadstartTests
         Assert.True(Manageritem.usingbayitembuy);
         Assert.True(Rig.EffctsFly!.ActiveSelf);
         Assert.False(Ui.delayforgetitemfly);
+        var items = Ui.panelshowitem!.GetComponent<Trakway.Platform.Animation.Animator>()!;
+        Assert.True(items.GetBool("clic"));
+        Ui.OnOpenFlyAgain();
+        Assert.False(items.GetBool("clic"));
 
         // A second press within the second is ignored.
         Assert.True(host.Click("btnitemfly"));

@@ -232,4 +232,44 @@ public class PauseTests
         host.RunFor(1f);
         Assert.Equal(x, Runner.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void A_tap_on_the_pause_backdrop_only_logs_and_leaves_the_game_paused()
+    {
+        using var host = StartRun(playedBefore: true);
+        host.RunFor(3f);
+        Assert.True(host.Click("BtnPause"));
+        Assert.False(Log.Contains(Pausegame.TapLine));
+        var veil = PausePanel.GetComponent<Trakway.Platform.UI.UIRect>()!.ScreenRect;
+        var spot = new System.Numerics.Vector2(veil.X + veil.Width / 2f, veil.Y + veil.Height * 0.15f);
+        Assert.Equal(PausePanel, Trakway.Platform.UI.UiEvents.HitTest(spot));
+        host.Input.Press(spot.X, spot.Y);
+        host.Step(1);
+        host.Input.Release(spot.X, spot.Y);
+        host.Step(1);
+        Assert.True(Log.Contains(Pausegame.TapLine));
+        Assert.True(PausePanel.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_scaled_countdown_counts_3_2_1_0_over_30_steps_and_gives_the_runner_back()
+    {
+        using var host = StartRun(playedBefore: true);
+        host.RunFor(3f);
+        Pause.StartCoroutine(Pause.delayforBack());
+        Assert.True(Pause.amindelay!.GetBool("delay"));
+        Assert.True(CountdownDisplay.ActiveSelf);
+        Assert.Equal("3", Shown);
+        var seen = new List<string> { Shown };
+        for (int f = 0; f < 300 && CountdownDisplay.ActiveSelf; f++)
+        {
+            host.Step(1);
+            if (seen[^1] != Shown) seen.Add(Shown);
+        }
+        Assert.False(CountdownDisplay.ActiveSelf);
+        Assert.Equal(["3", "2", "1", "0"], seen);
+        Assert.False(Pause.amindelay.GetBool("delay"));
+        Assert.True(Ui.BtnPause!.ActiveSelf);
+    }
 }

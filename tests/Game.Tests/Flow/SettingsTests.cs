@@ -1,6 +1,7 @@
 using Trakway.Game.game;
 using Trakway.Platform;
 using static Trakway.Game.Tests.Flow.FlowSteps;
+using static Trakway.Game.Tests.Flow.LossSteps;
 
 namespace Trakway.Game.Tests.Flow;
 
@@ -106,5 +107,33 @@ public class SettingsTests
         var owner = hit?.Transform;
         while (owner != null && owner.Name != "panelsetting") owner = owner.Parent;
         Assert.NotNull(owner);
+    }
+
+    private static readonly string[] MenuRow = ["btnshop", "btnshop3d", "btnopenbuyvan", "btnsetinginthemain"];
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_opened_over_the_pause_screen_leave_the_menu_whole_for_the_way_back_from_the_lose_panel(bool byEscape)
+    {
+        using var host = StartRunBelowBest();
+        host.RunFor(3f);
+        Assert.True(host.Click("BtnPause"));
+        Assert.True(host.Click("btnpausesetting"));
+        Assert.False(host.Find("btnsetinginthemain")!.ActiveSelf);
+        if (byEscape)
+        {
+            host.Input.Key(Key.Escape);
+            host.Step(1);
+        }
+        else Assert.True(host.Click("btnclosesetting"));
+        Assert.False(Settings.ActiveInHierarchy);
+        Assert.True(host.Click("btnresume"));
+        host.RunFor(4f);
+        DieAndLose(host);
+        Assert.True(host.Click("btnmenu"));
+        host.RunFor(1f);
+        Assert.True(MenuOpen);
+        Assert.All(MenuRow, name => Assert.True(host.Find(name)!.ActiveInHierarchy, name + " is missing from the menu"));
     }
 }

@@ -244,4 +244,25 @@ public class Shop3DTests
         Assert.Equal("nvgau", Runner.playermodol!.Name);
         Assert.True(Runner.playermodol.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(true, "nvgirl", rotaychilditem.CharacterDegrees)]
+    [InlineData(false, "vanchinh", rotaychilditem.BoardDegrees)]
+    public void The_current_tile_spins_its_picture_each_frame_by_its_lists_step(bool character, string name, float degrees)
+    {
+        using var host = Open();
+        if (!character) Assert.True(host.Click("tabboard"));
+        host.Step(2);
+        Assert.Equal(name, Current(host));
+        var tiles = Shop(host).CurrentTiles;
+        var pictures = tiles.Select(t => t.Transform.Find("item")!).ToArray();
+        float[] before = [.. pictures.Select(p => p.LocalEulerAngles.Z)];
+        host.Step(10);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            float turned = ((pictures[i].LocalEulerAngles.Z - before[i]) % 360f + 360f) % 360f;
+            Assert.Equal(tiles[i].Name == name ? 10 * degrees : 0f, turned, 2);
+        }
+    }
 }
+

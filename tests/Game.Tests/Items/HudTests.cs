@@ -35,6 +35,39 @@ public class HudTests
         Assert.False(Ui.panelsliderhut!.ActiveSelf);
     }
 
+    [Theory]
+    // The board's length is fixed; the others follow their own upgrade level.
+    [InlineData("van", 0, 30f)]
+    [InlineData("x2", 2, 16f)]
+    [InlineData("giay", 6, 28f)]
+    [InlineData("giay", 0, 10f)]
+    public void The_board_runs_30_seconds_and_double_coins_and_sneakers_follow_their_level(string bar, int level, float seconds)
+    {
+        using var host = ClearRun();
+        // Every other level at 4 (22 s), so a bar reading the wrong key shows.
+        foreach (var key in new[] { "x2", "giay", "magnet", "itemfly" }) managerdata.SetInt(key, key == bar ? level : 4);
+        Func<bool> on = bar switch
+        {
+            "van" => () => Manageritem.van,
+            "x2" => () => Manageritem.x2coin,
+            _ => () => Manageritem.giay,
+        };
+        Ui.StartCoroutine(bar switch
+        {
+            "van" => Ui.delayslideritem(1, "van"),
+            "x2" => Ui.delayslideritemx2(1),
+            _ => Ui.delayslideritemgiay(1),
+        });
+        Assert.True(on());
+        int frames = 0;
+        while (on() && frames < 40 * 60)
+        {
+            host.Step(1);
+            frames++;
+        }
+        Assert.InRange(frames * host.Options.FrameTime, seconds - 0.05f, seconds + 0.05f);
+    }
+
     [Fact]
     public void A_second_magnet_starts_its_bar_over_after_a_fifth_of_a_second()
     {
@@ -71,6 +104,33 @@ public class HudTests
         Time.TimeScale = 1f;
         host.RunFor(1f);
         Assert.All(bars, b => Assert.True(b.Value > before[Array.IndexOf(bars, b)]));
+    }
+
+    [Theory]
+    [InlineData("hut", 0f)]
+    [InlineData("x2", 1f)]
+    [InlineData("giay", 0f)]
+    public void A_bar_whose_flag_is_cleared_ends_at_its_next_tick_and_double_coins_step_once_more(string bar, float extra)
+    {
+        using var host = ClearRun();
+        var (routine, slider) = bar switch
+        {
+            "hut" => (Ui.delayslideritemhut(1), Ui.timeriteamhut!),
+            "x2" => (Ui.delayslideritemx2(1), Ui.timeriteamx2!),
+            _ => (Ui.delayslideritemgiay(1), Ui.timeriteamgiay!),
+        };
+        Ui.StartCoroutine(routine);
+        host.RunFor(2.02f);
+        float before = slider.Value;
+        Assert.InRange(before, 19f, 23f);
+        switch (bar)
+        {
+            case "hut": Manageritem.hutcoin = false; break;
+            case "x2": Manageritem.x2coin = false; break;
+            default: Manageritem.giay = false; break;
+        }
+        Assert.True(host.RunUntil(() => !slider.GameObject.ActiveSelf, 0.5f));
+        Assert.Equal(before + extra, slider.Value);
     }
 
     private static void RunnerSteps(Trakway.Platform.Hosting.GameHost host)
@@ -123,15 +183,16 @@ public class HudTests
         else UImanager.coin = value;
         Runner.Enabled = false;
         host.Step(2);
-        Assert.Equal(shown, (score ? Ui.textmuving! : Ui.textcoin!).Shown);
+        Assert.Equal(shown, (score ? Ui.cointxt! : Ui.coinmain!).Shown);
         Assert.Equal(shown, autoscale.Fill(value, score));
         // Drawn again from the number, never padded a second time.
         host.Step(3);
-        Assert.Equal(shown, (score ? Ui.textmuving! : Ui.textcoin!).Shown);
+        Assert.Equal(shown, (score ? Ui.cointxt! : Ui.coinmain!).Shown);
     }
 
     [Theory]
     [InlineData(500, 200, "300")]
+    [InlineData(500, 495, "5")]
     [InlineData(500, 500, "000")]
     [InlineData(500, 900, "000")]
     [InlineData(0, 10, "000")]
@@ -152,6 +213,8 @@ public class HudTests
         using var host = ClearRun();
         var fps = Ui.SHOW!;
         Assert.False(fps.GameObject.ActiveSelf);
+        host.Step(60);
+        Assert.Equal("FPS : 60", fps.Content);
         host.Input.KeyDown(Key.F3);
         host.Step(1);
         host.Input.KeyUp(Key.F3);
@@ -164,5 +227,18 @@ public class HudTests
         host.Input.KeyDown(Key.F3);
         host.Step(1);
         Assert.False(fps.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(100f, 1f)]
+    [InlineData(50f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void The_debug_timer_slider_sets_the_time_scale_to_its_value_over_100(float value, float scale)
+    {
+        using var host = ClearRun();
+        Ui.timer!.Value = value;
+        Ui.Ontherchangetimer();
+        Assert.Equal(scale, Time.TimeScale, 3);
+        Assert.Equal(scale, Ui.Slidertimerdowload, 3);
     }
 }
