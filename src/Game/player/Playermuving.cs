@@ -131,9 +131,11 @@ public partial class Playermuving : Behaviour
         Transform.Position = p;
 
         // The playfield edge stops the sideways motion like a wall would; otherwise a body without
-        // friction keeps pushing outward and never settles for the lane snap.
+        // friction keeps pushing outward and never settles for the lane snap. A lane change still
+        // under way is held at the edge instead: stopped there, the snap and the change's watcher
+        // would toss the runner between the edge and the lane until the watch ran out.
         var v = rb.Velocity;
-        if (v.X * (unclampedX - p.X) > 0f) rb.Velocity = new Vector3(0f, v.Y, v.Z);
+        if (v.X * (unclampedX - p.X) > 0f && laneWatch is not { IsDone: false }) rb.Velocity = new Vector3(0f, v.Y, v.Z);
 
         if (!Manageritem.van)
         {
@@ -311,7 +313,7 @@ public partial class Playermuving : Behaviour
             : (style == 1 ? "amintoright" : "amintoleft");
         StartCoroutine(jumptoleftorright(anim));
         lastvectoryx = sign * mainvectory;
-        StartCoroutine(CheckStop());
+        laneWatch = StartCoroutine(CheckStop(ready));
     }
 
     public IEnumerator jumptoleftorright(string style)
@@ -331,7 +333,10 @@ public partial class Playermuving : Behaviour
         SetAnim(param, false);
     }
 
-    private IEnumerator CheckStop()
+    // The latest lane watcher; the playfield edge holds the runner while it runs.
+    private Coroutine? laneWatch;
+
+    private IEnumerator CheckStop(bool ownSpeed)
     {
         for (int i = 0; i < 20; i++)
         {
@@ -340,8 +345,9 @@ public partial class Playermuving : Behaviour
             if (vx > -1f && vx < 1f)
                 rb.Velocity = new Vector3(dir * mainvectory, 0f, 0f);
             // Slowed by a graze (a ramp's side) but not bumped back: the change goes on at its speed,
-            // or the body would drift between the lanes with nothing to settle it.
-            else if (!touchtheship && vx * dir < mainvectory - 1f && vx * dir > 0f)
+            // or the body would drift between the lanes with nothing to settle it. A change that timed
+            // out set no speed of its own, so it leaves the motion it found alone.
+            else if (ownSpeed && !touchtheship && vx * dir < mainvectory - 1f && vx * dir > 0f)
                 rb.Velocity = new Vector3(dir * mainvectory, rb.Velocity.Y, 0f);
             yield return Wait.Seconds(0.02f);
 

@@ -186,6 +186,59 @@ public class RunnerControllerTests
     }
 
     [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(-2.5f, false)]
+    public void A_lane_change_off_an_outer_lane_is_held_at_the_playfield_edge_then_snaps_back(float lane, bool right)
+    {
+        using var host = StartRunning();
+        Place(new Vector3(lane, 0.8f, 5f));
+        host.Step(1);
+        Runner.StartCoroutine(right ? Runner.Muvingleft() : Runner.Muvingright());
+        host.Step(5);
+        // Held there for as long as the change's watch runs (20 passes of 0.02 s, at least 0.4 s).
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(lane + Math.Sign(lane), Runner.Transform.Position.X, 3);
+            host.Step(1);
+        }
+        host.RunFor(1f);
+        Assert.Equal(lane, Runner.Transform.Position.X, 3);
+        Assert.Equal(0f, Runner.rb.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void A_lane_change_whose_wait_times_out_sets_no_speed_and_its_watcher_leaves_the_motion_alone()
+    {
+        using var host = StartRunning();
+        var start = Runner.Transform.Position;
+        Runner.rb.Velocity = new Vector3(5f, 0f, 0f);
+        Runner.StartCoroutine(Runner.Muvingleft());
+        Assert.Equal(0f, Runner.lastvectoryx);
+        // The world holds still while the wait runs out against a sideways drift of 5 kept up each frame.
+        Playermuving.isplay = false;
+        int frames = 0;
+        while (Runner.lastvectoryx == 0f && frames < 1100)
+        {
+            Runner.Transform.Position = start;
+            Runner.rb.Velocity = new Vector3(5f, 0f, 0f);
+            host.Step(1);
+            frames++;
+        }
+        Assert.InRange(frames, 999, 1001);
+        Assert.Equal(15f, Runner.lastvectoryx);
+        Assert.Equal(start.X, Runner.poinstart);
+        Assert.True(Anim.GetBool("muvinftoright"));
+        Assert.Equal(5f, Runner.rb.Velocity.X);
+        host.Step(2);
+        Assert.Equal(5f, Runner.rb.Velocity.X);
+
+        // The watcher still picks the change up once the drift dies.
+        Runner.rb.Velocity = Vector3.Zero;
+        host.RunFor(0.05f);
+        Assert.Equal(15f, Runner.rb.Velocity.X);
+    }
+
+    [Theory]
     [InlineData("amintoright", "muvinftoright", 0.3f)]
     [InlineData("amintoleft", "muvingtolef", 0.25f)]
     [InlineData("amintorightvan", "phaitruot", 0.4f)]

@@ -98,6 +98,25 @@ public class SwipeInputTests
     }
 
     [Fact]
+    public void The_recogniser_keeps_the_drag_it_measured()
+    {
+        using var host = StartRunning();
+        var swipe = Runner.GetComponent<SwipeControls>()!;
+        float Field(string name) => (float)typeof(SwipeControls)
+            .GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(swipe)!;
+        var c = Centre;
+        host.Input.Press(c.X, c.Y);
+        host.Step(1);
+        host.Input.Move(c.X - 120f, c.Y + 50f);
+        host.Step(1);
+        Assert.Equal(-15f, Runner.lastvectoryx);
+        Assert.Equal(-120f, Field("inputX"));
+        Assert.Equal(50f, Field("inputY"));
+        Assert.Equal(50f / -120f, Field("slope"), 5);
+        Assert.Equal(130f, Field("fDistance"), 3);
+    }
+
+    [Fact]
     public void A_drag_shorter_than_a_fifteenth_of_the_width_never_fires_however_long_held()
     {
         using var host = StartRunning();
