@@ -185,10 +185,12 @@ public partial class Playermuving : Behaviour
     /// <summary>The run score: recomputed from the whole distance, so a time-scale rise rescales all of it.</summary>
     public void Getscore(float value) => UImanager.coinmuving = ScoreFor(value, Transform.Position.Z - savethetranformcheckformuvingvoin);
 
+    // Worked in double: in float 1.3³ × 3 falls a hair short of 6.591, and a whole distance
+    // such as 1000 would truncate one point low.
     public static int ScoreFor(float timeScale, float distance)
     {
-        float k = timeScale + 0.3f;
-        return (int)(k * k * k * 3f * distance);
+        double k = timeScale + 0.3;
+        return (int)(k * k * k * 3.0 * distance);
     }
 
     /// <summary>The lane nearest to <paramref name="x"/>; a tie goes to the first of −2.5, 0, 2.5.</summary>

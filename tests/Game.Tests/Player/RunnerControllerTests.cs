@@ -25,6 +25,8 @@ public class RunnerControllerTests
     [Theory]
     [InlineData(1f, 100f, 659)]
     [InlineData(1f, 10f, 65)]
+    [InlineData(1f, 1000f, 6591)]
+    [InlineData(1f, 2000f, 13182)]
     [InlineData(0.8f, 100f, 399)]
     [InlineData(1.05f, 100f, 738)]
     [InlineData(1f, 0.15f, 0)]
