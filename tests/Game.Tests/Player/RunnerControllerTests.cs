@@ -240,6 +240,32 @@ public class RunnerControllerTests
         Assert.Equal(15f, Runner.rb.Velocity.X);
     }
 
+    // A command's swoosh: every jump, lane change and roll that goes ahead, and a roll even when a
+    // flight refuses it; a refused jump or lane change is silent.
+    [Theory]
+    [InlineData("jump", false, 15f, 1)]
+    [InlineData("jump twice", false, 15f, 1)]
+    [InlineData("jump", true, 15f, 0)]
+    [InlineData("lane", false, 15f, 1)]
+    [InlineData("lane", false, 10f, 0)]
+    [InlineData("roll", false, 15f, 1)]
+    [InlineData("roll", true, 15f, 1)]
+    public void Each_command_that_goes_ahead_plays_the_swipe_sound(string command, bool jetpack, float speed, int plays)
+    {
+        using var host = StartRunning();
+        Manageritem.baycoin = jetpack;
+        Playermuving.speedmuving = speed;
+        int before = host.Audio.Plays(Trakway.Game.scene.SceneSounds.Swoosh);
+        switch (command)
+        {
+            case "jump": Runner.Jump(); break;
+            case "jump twice": Runner.Jump(); Runner.Jump(); break;
+            case "lane": Runner.StartCoroutine(Runner.Muvingleft()); break;
+            case "roll": Runner.StartCoroutine(Runner.Muvingdow()); break;
+        }
+        Assert.Equal(plays, host.Audio.Plays(Trakway.Game.scene.SceneSounds.Swoosh) - before);
+    }
+
     [Theory]
     [InlineData("amintoright", "muvinftoright", 0.3f)]
     [InlineData("amintoleft", "muvingtolef", 0.25f)]
