@@ -147,4 +147,48 @@ public class SwipeInputTests
         host.Step(1);
         Assert.Equal(15f, Runner.lastvectoryx);
     }
+
+    /// <summary>Calls the second recogniser each frame, as a touch binding in the scene would.</summary>
+    private sealed class SwipeBinding : Behaviour
+    {
+        public input? Target { get; set; }
+
+        protected override void Update() => Target?.Swipe();
+    }
+
+    // Start height of the press; drag; the lane direction, jump and capsule height it must leave.
+    public static TheoryData<float, float, float, float, bool, float> SecondRecogniser => new()
+    {
+        { 480f, 100f, 0f, 15f, false, RunnerShape.Height },
+        { 480f, -100f, 0f, -15f, false, RunnerShape.Height },
+        { 480f, 0f, 100f, 0f, true, RunnerShape.Height },
+        { 480f, 0f, -100f, 0f, false, RunnerShape.RollHeight },
+        { 480f, 100f, 45f, 15f, false, RunnerShape.Height },
+        { 480f, 100f, 60f, 0f, false, RunnerShape.Height },  // more than half up or down of the unit drag: none
+        { 480f, 100f, 100f, 0f, false, RunnerShape.Height }, // a diagonal is none of the four
+        { 100f, 100f, 0f, 0f, false, RunnerShape.Height },   // the bottom eighth is outside its band
+        { 850f, 100f, 0f, 0f, false, RunnerShape.Height },   // and so is the top one
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondRecogniser))]
+    public void The_second_recogniser_gives_the_command_of_a_drag_in_the_middle_band(float y, float dx, float dy, float lane, bool jumped, float capsule)
+    {
+        using var host = StartRunning();
+        Runner.GetComponent<SwipeControls>()!.Enabled = false;
+        var second = Runner.GetComponent<input>()!;
+        new GameObject("swipebinding").AddComponent<SwipeBinding>().Target = second;
+        float x = Centre.X;
+        host.Input.Press(x, y);
+        host.Step(1);
+        Assert.Equal(y is > 120f and < 840f ? 1 : 0, second.checkgetmosechange);
+        host.Input.Move(x + dx, y + dy);
+        host.Step(1);
+        var e = Effects();
+        Assert.Equal(lane, e.lane);
+        Assert.Equal(jumped, e.jumped);
+        Assert.Equal(capsule, e.capsule, 3);
+        // A command ends the tracking.
+        if (lane != 0f || jumped || capsule != RunnerShape.Height) Assert.Equal(0, second.checkgetmosechange);
+    }
 }
