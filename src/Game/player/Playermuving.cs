@@ -17,6 +17,9 @@ public partial class Playermuving : Behaviour
 
     public const float LaneOffset = 2.5f;
 
+    /// <summary>How far off the middle the runner may go in a run.</summary>
+    public const float PlayfieldEdge = 3.5f;
+
     /// <summary>The runner's height on the ground: where a run starts and restarts.</summary>
     public const float RunHeight = 0.8f;
 
@@ -119,7 +122,7 @@ public partial class Playermuving : Behaviour
 
         var p = Transform.Position;
         float unclampedX = p.X;
-        p.X = Math.Clamp(p.X, -3.5f, 3.5f);
+        p.X = Math.Clamp(p.X, -PlayfieldEdge, PlayfieldEdge);
         p.Y = Math.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && checkdie != null) checkdie.Transform.Position = p;
         if (p.Y > 9f) p.X = Math.Clamp(p.X, -LaneOffset, LaneOffset);
@@ -158,7 +161,15 @@ public partial class Playermuving : Behaviour
     {
         var v = rb.Velocity;
         if (v.Z != 0f) rb.Velocity = new Vector3(v.X, v.Y, 0f);
-        if (isplay) travel.BeforePhysicsStep(Transform, checkdie?.Transform);
+        if (isplay)
+        {
+            // Each step starts inside the playfield: held at its edge, a long frame's steps would
+            // otherwise carry the body on outward into what stands beside the track.
+            var p = Transform.Position;
+            if (p.X > PlayfieldEdge || p.X < -PlayfieldEdge)
+                Transform.Position = new Vector3(Math.Clamp(p.X, -PlayfieldEdge, PlayfieldEdge), p.Y, p.Z);
+            travel.BeforePhysicsStep(Transform, checkdie?.Transform);
+        }
         else travel.Forget();
     }
 

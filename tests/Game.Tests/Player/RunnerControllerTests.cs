@@ -1,5 +1,6 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
+using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Physics;
 using static Trakway.Game.Tests.Player.RunnerSteps;
@@ -206,6 +207,35 @@ public class RunnerControllerTests
         host.RunFor(1f);
         Assert.Equal(lane, Runner.Transform.Position.X, 3);
         Assert.Equal(0f, Runner.rb.Velocity.X, 2);
+    }
+
+    private sealed class ContactCount : Behaviour
+    {
+        public int Enters { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    [Fact]
+    public void Held_at_the_playfield_edge_at_the_lowest_frame_rate_the_body_never_reaches_a_pier_outside_it()
+    {
+        using var host = TestGame.Start(frameTime: Time.MaxFrameTime);
+        host.Step(2);
+        Running(host);
+        Place(new Vector3(Playermuving.LaneOffset, 0.8f, 5f));
+        host.Step(1);
+        // A bridge pier's inner face stands at 4.9, well clear of a runner held at 3.5.
+        var pier = new GameObject("pier-fixture") { Tag = Tags.Pier };
+        pier.Transform.Position = new Vector3(5.4f, 2f, 30f);
+        pier.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 60f);
+        var contacts = pier.AddComponent<ContactCount>();
+        host.Step(1);
+
+        // The change's watch lasts 20 frames here.
+        Runner.StartCoroutine(Runner.Muvingleft());
+        host.RunFor(2.5f);
+        Assert.Equal(0, contacts.Enters);
+        Assert.Equal(Playermuving.LaneOffset, Runner.Transform.Position.X, 3);
     }
 
     [Fact]
