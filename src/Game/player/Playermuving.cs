@@ -17,6 +17,9 @@ public partial class Playermuving : Behaviour
 
     public const float LaneOffset = 2.5f;
 
+    /// <summary>How far off the middle the runner may go in a run.</summary>
+    public const float PlayfieldEdge = 3.5f;
+
     /// <summary>The runner's height on the ground: where a run starts and restarts.</summary>
     public const float RunHeight = 0.8f;
 
@@ -119,7 +122,7 @@ public partial class Playermuving : Behaviour
 
         var p = Transform.Position;
         float unclampedX = p.X;
-        p.X = Math.Clamp(p.X, -3.5f, 3.5f);
+        p.X = Math.Clamp(p.X, -PlayfieldEdge, PlayfieldEdge);
         p.Y = Math.Clamp(p.Y, 0.5f, 25f);
         if (Manageritem.van && checkdie != null) checkdie.Transform.Position = p;
         if (p.Y > 9f) p.X = Math.Clamp(p.X, -LaneOffset, LaneOffset);
@@ -131,9 +134,11 @@ public partial class Playermuving : Behaviour
         Transform.Position = p;
 
         // The playfield edge stops the sideways motion like a wall would; otherwise a body without
-        // friction keeps pushing outward and never settles for the lane snap.
+        // friction keeps pushing outward and never settles for the lane snap. A lane change still
+        // under way is held at the edge instead: stopped there, the snap and the change's watcher
+        // would toss the runner between the edge and the lane until the watch ran out.
         var v = rb.Velocity;
-        if (v.X * (unclampedX - p.X) > 0f) rb.Velocity = new Vector3(0f, v.Y, v.Z);
+        if (v.X * (unclampedX - p.X) > 0f && laneWatch is not { IsDone: false }) rb.Velocity = new Vector3(0f, v.Y, v.Z);
 
         if (!Manageritem.van)
         {
@@ -156,7 +161,15 @@ public partial class Playermuving : Behaviour
     {
         var v = rb.Velocity;
         if (v.Z != 0f) rb.Velocity = new Vector3(v.X, v.Y, 0f);
-        if (isplay) travel.BeforePhysicsStep(Transform, checkdie?.Transform);
+        if (isplay)
+        {
+            // Each step starts inside the playfield: held at its edge, a long frame's steps would
+            // otherwise carry the body on outward into what stands beside the track.
+            var p = Transform.Position;
+            if (p.X > PlayfieldEdge || p.X < -PlayfieldEdge)
+                Transform.Position = new Vector3(Math.Clamp(p.X, -PlayfieldEdge, PlayfieldEdge), p.Y, p.Z);
+            travel.BeforePhysicsStep(Transform, checkdie?.Transform);
+        }
         else travel.Forget();
     }
 
@@ -183,10 +196,12 @@ public partial class Playermuving : Behaviour
     /// <summary>The run score: recomputed from the whole distance, so a time-scale rise rescales all of it.</summary>
     public void Getscore(float value) => UImanager.coinmuving = ScoreFor(value, Transform.Position.Z - savethetranformcheckformuvingvoin);
 
+    // Worked in double: in float 1.3³ × 3 falls a hair short of 6.591, and a whole distance
+    // such as 1000 would truncate one point low.
     public static int ScoreFor(float timeScale, float distance)
     {
-        float k = timeScale + 0.3f;
-        return (int)(k * k * k * 3f * distance);
+        double k = timeScale + 0.3;
+        return (int)(k * k * k * 3.0 * distance);
     }
 
     /// <summary>The lane nearest to <paramref name="x"/>; a tie goes to the first of −2.5, 0, 2.5.</summary>
@@ -311,7 +326,7 @@ public partial class Playermuving : Behaviour
             : (style == 1 ? "amintoright" : "amintoleft");
         StartCoroutine(jumptoleftorright(anim));
         lastvectoryx = sign * mainvectory;
-        StartCoroutine(CheckStop());
+        laneWatch = StartCoroutine(CheckStop(ready));
     }
 
     public IEnumerator jumptoleftorright(string style)
@@ -331,7 +346,10 @@ public partial class Playermuving : Behaviour
         SetAnim(param, false);
     }
 
-    private IEnumerator CheckStop()
+    // The latest lane watcher; the playfield edge holds the runner while it runs.
+    private Coroutine? laneWatch;
+
+    private IEnumerator CheckStop(bool ownSpeed)
     {
         for (int i = 0; i < 20; i++)
         {
@@ -340,8 +358,9 @@ public partial class Playermuving : Behaviour
             if (vx > -1f && vx < 1f)
                 rb.Velocity = new Vector3(dir * mainvectory, 0f, 0f);
             // Slowed by a graze (a ramp's side) but not bumped back: the change goes on at its speed,
-            // or the body would drift between the lanes with nothing to settle it.
-            else if (!touchtheship && vx * dir < mainvectory - 1f && vx * dir > 0f)
+            // or the body would drift between the lanes with nothing to settle it. A change that timed
+            // out set no speed of its own, so it leaves the motion it found alone.
+            else if (ownSpeed && !touchtheship && vx * dir < mainvectory - 1f && vx * dir > 0f)
                 rb.Velocity = new Vector3(dir * mainvectory, rb.Velocity.Y, 0f);
             yield return Wait.Seconds(0.02f);
 

@@ -17,6 +17,10 @@ public partial class SwipeControls : Behaviour
     private float fInitialY;
     private float fFinalX;
     private float fFinalY;
+    private float inputX;
+    private float inputY;
+    private float slope;
+    private float fDistance;
     private int iTouchStateFlag;
     private SwipeDirection sSwipeDirection;
 
@@ -25,6 +29,7 @@ public partial class SwipeControls : Behaviour
     protected override void Start()
     {
         fInitialX = fInitialY = fFinalX = fFinalY = 0f;
+        inputX = inputY = 0f;
         iTouchStateFlag = 0;
         sSwipeDirection = SwipeDirection.Null;
     }
@@ -49,7 +54,11 @@ public partial class SwipeControls : Behaviour
             {
                 fFinalX = pointer.X;
                 fFinalY = pointer.Y;
-                sSwipeDirection = swipeDirection(fFinalX - fInitialX, fFinalY - fInitialY, Screen.Width / fSensitivity);
+                inputX = fFinalX - fInitialX;
+                inputY = fFinalY - fInitialY;
+                slope = inputY / inputX;
+                fDistance = MathF.Sqrt(inputX * inputX + inputY * inputY);
+                sSwipeDirection = swipeDirection(inputX, inputY, Screen.Width / fSensitivity);
                 if (sSwipeDirection != SwipeDirection.Null || Input.GetMouseButtonUp(0)) iTouchStateFlag = 0;
             }
         }

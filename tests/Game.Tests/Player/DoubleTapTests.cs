@@ -36,6 +36,30 @@ public class DoubleTapTests
     }
 
     [Fact]
+    public void After_a_second_press_the_detector_is_blind_to_new_taps_for_a_second()
+    {
+        using var host = StartRunning();
+        GiveBoard(2);
+        var c = Centre;
+        void Tap(int framesAfter)
+        {
+            host.Input.Press(c.X, c.Y);
+            host.Step(1);
+            host.Input.Release(c.X, c.Y);
+            host.Step(framesAfter);
+        }
+        Tap(20);
+        Tap(5); // 0.35 s after the first: too slow, and the reset is a second away
+        Tap(3);
+        Tap(20); // a quick pair inside that second is measured against the old first tap
+        Assert.False(OnBoard());
+        host.RunFor(1f);
+        Tap(3);
+        Tap(20);
+        Assert.True(OnBoard());
+    }
+
+    [Fact]
     public void A_double_tap_without_a_board_in_store_does_nothing()
     {
         using var host = StartRunning();

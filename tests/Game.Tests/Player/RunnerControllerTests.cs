@@ -1,5 +1,6 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
+using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Physics;
 using static Trakway.Game.Tests.Player.RunnerSteps;
@@ -25,6 +26,8 @@ public class RunnerControllerTests
     [Theory]
     [InlineData(1f, 100f, 659)]
     [InlineData(1f, 10f, 65)]
+    [InlineData(1f, 1000f, 6591)]
+    [InlineData(1f, 2000f, 13182)]
     [InlineData(0.8f, 100f, 399)]
     [InlineData(1.05f, 100f, 738)]
     [InlineData(1f, 0.15f, 0)]
@@ -183,6 +186,114 @@ public class RunnerControllerTests
         Place(new Vector3(x, 0.8f, 5f));
         Runner.StartCoroutine(right ? Runner.Muvingleft() : Runner.Muvingright());
         Assert.Equal(refused ? 0f : (right ? 15f : -15f), Runner.rb.Velocity.X);
+    }
+
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(-2.5f, false)]
+    public void A_lane_change_off_an_outer_lane_is_held_at_the_playfield_edge_then_snaps_back(float lane, bool right)
+    {
+        using var host = StartRunning();
+        Place(new Vector3(lane, 0.8f, 5f));
+        host.Step(1);
+        Runner.StartCoroutine(right ? Runner.Muvingleft() : Runner.Muvingright());
+        host.Step(5);
+        // Held there for as long as the change's watch runs (20 passes of 0.02 s, at least 0.4 s).
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Equal(lane + Math.Sign(lane), Runner.Transform.Position.X, 3);
+            host.Step(1);
+        }
+        host.RunFor(1f);
+        Assert.Equal(lane, Runner.Transform.Position.X, 3);
+        Assert.Equal(0f, Runner.rb.Velocity.X, 2);
+    }
+
+    private sealed class ContactCount : Behaviour
+    {
+        public int Enters { get; private set; }
+
+        protected override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    [Fact]
+    public void Held_at_the_playfield_edge_at_the_lowest_frame_rate_the_body_never_reaches_a_pier_outside_it()
+    {
+        using var host = TestGame.Start(frameTime: Time.MaxFrameTime);
+        host.Step(2);
+        Running(host);
+        Place(new Vector3(Playermuving.LaneOffset, 0.8f, 5f));
+        host.Step(1);
+        // A bridge pier's inner face stands at 4.9, well clear of a runner held at 3.5.
+        var pier = new GameObject("pier-fixture") { Tag = Tags.Pier };
+        pier.Transform.Position = new Vector3(5.4f, 2f, 30f);
+        pier.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 60f);
+        var contacts = pier.AddComponent<ContactCount>();
+        host.Step(1);
+
+        // The change's watch lasts 20 frames here.
+        Runner.StartCoroutine(Runner.Muvingleft());
+        host.RunFor(2.5f);
+        Assert.Equal(0, contacts.Enters);
+        Assert.Equal(Playermuving.LaneOffset, Runner.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_lane_change_whose_wait_times_out_sets_no_speed_and_its_watcher_leaves_the_motion_alone()
+    {
+        using var host = StartRunning();
+        var start = Runner.Transform.Position;
+        Runner.rb.Velocity = new Vector3(5f, 0f, 0f);
+        Runner.StartCoroutine(Runner.Muvingleft());
+        Assert.Equal(0f, Runner.lastvectoryx);
+        // The world holds still while the wait runs out against a sideways drift of 5 kept up each frame.
+        Playermuving.isplay = false;
+        int frames = 0;
+        while (Runner.lastvectoryx == 0f && frames < 1100)
+        {
+            Runner.Transform.Position = start;
+            Runner.rb.Velocity = new Vector3(5f, 0f, 0f);
+            host.Step(1);
+            frames++;
+        }
+        Assert.InRange(frames, 999, 1001);
+        Assert.Equal(15f, Runner.lastvectoryx);
+        Assert.Equal(start.X, Runner.poinstart);
+        Assert.True(Anim.GetBool("muvinftoright"));
+        Assert.Equal(5f, Runner.rb.Velocity.X);
+        host.Step(2);
+        Assert.Equal(5f, Runner.rb.Velocity.X);
+
+        // The watcher still picks the change up once the drift dies.
+        Runner.rb.Velocity = Vector3.Zero;
+        host.RunFor(0.05f);
+        Assert.Equal(15f, Runner.rb.Velocity.X);
+    }
+
+    // A command's swoosh: every jump, lane change and roll that goes ahead, and a roll even when a
+    // flight refuses it; a refused jump or lane change is silent.
+    [Theory]
+    [InlineData("jump", false, 15f, 1)]
+    [InlineData("jump twice", false, 15f, 1)]
+    [InlineData("jump", true, 15f, 0)]
+    [InlineData("lane", false, 15f, 1)]
+    [InlineData("lane", false, 10f, 0)]
+    [InlineData("roll", false, 15f, 1)]
+    [InlineData("roll", true, 15f, 1)]
+    public void Each_command_that_goes_ahead_plays_the_swipe_sound(string command, bool jetpack, float speed, int plays)
+    {
+        using var host = StartRunning();
+        Manageritem.baycoin = jetpack;
+        Playermuving.speedmuving = speed;
+        int before = host.Audio.Plays(Trakway.Game.scene.SceneSounds.Swoosh);
+        switch (command)
+        {
+            case "jump": Runner.Jump(); break;
+            case "jump twice": Runner.Jump(); Runner.Jump(); break;
+            case "lane": Runner.StartCoroutine(Runner.Muvingleft()); break;
+            case "roll": Runner.StartCoroutine(Runner.Muvingdow()); break;
+        }
+        Assert.Equal(plays, host.Audio.Plays(Trakway.Game.scene.SceneSounds.Swoosh) - before);
     }
 
     [Theory]

@@ -98,6 +98,25 @@ public class SwipeInputTests
     }
 
     [Fact]
+    public void The_recogniser_keeps_the_drag_it_measured()
+    {
+        using var host = StartRunning();
+        var swipe = Runner.GetComponent<SwipeControls>()!;
+        float Field(string name) => (float)typeof(SwipeControls)
+            .GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(swipe)!;
+        var c = Centre;
+        host.Input.Press(c.X, c.Y);
+        host.Step(1);
+        host.Input.Move(c.X - 120f, c.Y + 50f);
+        host.Step(1);
+        Assert.Equal(-15f, Runner.lastvectoryx);
+        Assert.Equal(-120f, Field("inputX"));
+        Assert.Equal(50f, Field("inputY"));
+        Assert.Equal(50f / -120f, Field("slope"), 5);
+        Assert.Equal(130f, Field("fDistance"), 3);
+    }
+
+    [Fact]
     public void A_drag_shorter_than_a_fifteenth_of_the_width_never_fires_however_long_held()
     {
         using var host = StartRunning();
@@ -127,5 +146,49 @@ public class SwipeInputTests
         host.Input.Press(470f, 830f);
         host.Step(1);
         Assert.Equal(15f, Runner.lastvectoryx);
+    }
+
+    /// <summary>Calls the second recogniser each frame, as a touch binding in the scene would.</summary>
+    private sealed class SwipeBinding : Behaviour
+    {
+        public input? Target { get; set; }
+
+        protected override void Update() => Target?.Swipe();
+    }
+
+    // Start height of the press; drag; the lane direction, jump and capsule height it must leave.
+    public static TheoryData<float, float, float, float, bool, float> SecondRecogniser => new()
+    {
+        { 480f, 100f, 0f, 15f, false, RunnerShape.Height },
+        { 480f, -100f, 0f, -15f, false, RunnerShape.Height },
+        { 480f, 0f, 100f, 0f, true, RunnerShape.Height },
+        { 480f, 0f, -100f, 0f, false, RunnerShape.RollHeight },
+        { 480f, 100f, 45f, 15f, false, RunnerShape.Height },
+        { 480f, 100f, 60f, 0f, false, RunnerShape.Height },  // more than half up or down of the unit drag: none
+        { 480f, 100f, 100f, 0f, false, RunnerShape.Height }, // a diagonal is none of the four
+        { 100f, 100f, 0f, 0f, false, RunnerShape.Height },   // the bottom eighth is outside its band
+        { 850f, 100f, 0f, 0f, false, RunnerShape.Height },   // and so is the top one
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondRecogniser))]
+    public void The_second_recogniser_gives_the_command_of_a_drag_in_the_middle_band(float y, float dx, float dy, float lane, bool jumped, float capsule)
+    {
+        using var host = StartRunning();
+        Runner.GetComponent<SwipeControls>()!.Enabled = false;
+        var second = Runner.GetComponent<input>()!;
+        new GameObject("swipebinding").AddComponent<SwipeBinding>().Target = second;
+        float x = Centre.X;
+        host.Input.Press(x, y);
+        host.Step(1);
+        Assert.Equal(y is > 120f and < 840f ? 1 : 0, second.checkgetmosechange);
+        host.Input.Move(x + dx, y + dy);
+        host.Step(1);
+        var e = Effects();
+        Assert.Equal(lane, e.lane);
+        Assert.Equal(jumped, e.jumped);
+        Assert.Equal(capsule, e.capsule, 3);
+        // A command ends the tracking.
+        if (lane != 0f || jumped || capsule != RunnerShape.Height) Assert.Equal(0, second.checkgetmosechange);
     }
 }
