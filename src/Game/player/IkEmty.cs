@@ -38,7 +38,10 @@ public partial class IkEmty : Behaviour
     /// <summary>Aims the hands at the current character's grab point.</summary>
     public void sEttaget()
     {
-        switch (managerdata.manager?.Getnowcharacter())
+        string now = managerdata.manager?.Getnowcharacter() ?? Playermuving.DefaultCharacter;
+        // A name that matches no model shows the default character: the hands go to hers.
+        if (now is not ("nvchinh" or "nvgirl" or "nvgau")) now = Playermuving.DefaultCharacter;
+        switch (now)
         {
             case "nvchinh": maintaget = positionmangnetl; break;
             case "nvgirl": maintaget = positionmangnetlgirl; break;

@@ -95,7 +95,10 @@ public partial class emty : Behaviour
         if (!Playermuving.isplay) yield break;
         die = 0;
         yield return Wait.Seconds(2f);
-        for (int i = 0; i < 100 && folow.distance < 10f; i++) yield return Wait.Seconds(0.01f);
+        // Up to a second more while he is still close. A short wait lasts at least a frame, so the
+        // second is read off the clock: counted in waits it would stretch with a slow frame rate.
+        float until = Time.Elapsed + 1f;
+        for (int i = 0; i < 100 && folow.distance < 10f && Time.Elapsed < until - 0.001f; i++) yield return Wait.Seconds(0.01f);
         if (Playermuving.isplay) con?.SetActive(false);
     }
 

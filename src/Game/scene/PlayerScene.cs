@@ -28,6 +28,11 @@ public static partial class PlayerScene
         // Looking above the runner keeps the view up the track, so what comes next is in sight.
         lookAt.height = 1.6f;
 
+        // Level with the runner along the track and at her height, on the middle line.
+        var level = new GameObject("checkposisonplayer");
+        level.Transform.Position = RunnerStart;
+        level.AddComponent<checkposisonplayer>().taget = runner.Transform;
+
         Guard(runner);
         MenuDecorations(runner.GetComponent<Playermuving>()!);
         AutopilotPlayer();

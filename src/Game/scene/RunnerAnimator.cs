@@ -29,7 +29,7 @@ public sealed class RunnerAnimator : PoseController
         // "jump" stays set after landing on plain ground; the landing ("down") ends the jump pose.
         else if (animator.GetBool("jump") && !animator.GetBool("down")) Jump(ref target);
         else if (animator.GetBool("van")) Board(ref target, phase);
-        else Run(ref target, phase);
+        else Run(ref target, phase, animator.GetBool("rungiay"));
 
         if (play && !animator.GetBool("die"))
         {
@@ -80,17 +80,19 @@ public sealed class RunnerAnimator : PoseController
         p.HeadPitch = 4f * MathF.Sin(phase * 0.5f);
     }
 
-    private static void Run(ref RunnerPose p, float phase)
+    // In the sneakers she bounds: a longer stride, knees high, a springier step.
+    private static void Run(ref RunnerPose p, float phase, bool sneakers)
     {
         float s = MathF.Sin(phase);
-        p.HipsY = RunnerPose.StandHips - 0.04f + 0.05f * MathF.Abs(MathF.Cos(phase));
+        float stride = sneakers ? 62f : 45f, lift = sneakers ? 85f : 45f, arms = sneakers ? 70f : 50f;
+        p.HipsY = RunnerPose.StandHips - 0.04f + (sneakers ? 0.1f : 0.05f) * MathF.Abs(MathF.Cos(phase));
         p.TorsoPitch = 12f;
-        p.LegLPitch = -45f * s;
-        p.LegRPitch = 45f * s;
-        p.KneeL = 25f + 45f * MathF.Max(0f, s);
-        p.KneeR = 25f + 45f * MathF.Max(0f, -s);
-        p.ArmLPitch = 50f * s;
-        p.ArmRPitch = -50f * s;
+        p.LegLPitch = -stride * s;
+        p.LegRPitch = stride * s;
+        p.KneeL = 25f + lift * MathF.Max(0f, s);
+        p.KneeR = 25f + lift * MathF.Max(0f, -s);
+        p.ArmLPitch = arms * s;
+        p.ArmRPitch = -arms * s;
         p.ArmLRoll = -6f;
         p.ArmRRoll = 6f;
     }

@@ -46,6 +46,26 @@ public class ModelTests
         // The sneakers ride the chosen character's feet.
         Assert.True(Runner.giayleft!.Transform.IsChildOfModel(Runner.playermodol.Transform));
         Assert.True(Runner.giayrigh!.Transform.IsChildOfModel(Runner.playermodol.Transform));
+        // The guard's hands reach for the grab point of the character shown.
+        Assert.Same(Runner.playermodol.Transform.FindDeep("grab"), IkEmty.IKMAGNET.maintaget);
+    }
+
+    [Fact]
+    public void The_level_keeper_keeps_its_x_and_takes_the_runners_height_and_z_only_during_a_run()
+    {
+        using var host = Trakway.Game.Tests.Player.RunnerSteps.StartRunning();
+        var keeper = host.Find("checkposisonplayer")!.Transform;
+        Runner.rb.UseGravity = false;
+        Trakway.Game.Tests.Player.RunnerSteps.Place(new Vector3(2.5f, 4.1f, 30f));
+        host.Step(2);
+        var r = Runner.Transform.Position;
+        Assert.Equal(new Vector3(0f, r.Y, r.Z), keeper.Position);
+
+        Playermuving.isplay = false;
+        var held = keeper.Position;
+        Trakway.Game.Tests.Player.RunnerSteps.Place(new Vector3(-2.5f, 0.8f, 50f));
+        host.Step(2);
+        Assert.Equal(held, keeper.Position);
     }
 
     [Fact]

@@ -81,6 +81,26 @@ public class GuardTests
         Assert.False(police.ActiveSelf);
     }
 
+    // After the follow the guard hangs on 2 s, then up to 1 s more, and hides: 3 s in all at any frame rate.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void After_the_follow_the_guard_hides_three_seconds_later_at_any_frame_rate(float frameTime)
+    {
+        using var host = TestGame.Start(frameTime: frameTime);
+        host.Step(2);
+        Running(host);
+        Playermuving.speedmuving = 0f;
+        emty.die = 0;
+        folow.distance = 2f; // already close: the follow begins at once
+        var police = Guard.con!;
+        Guard.StartCoroutine(Guard.animationrunplay());
+        host.RunFor(6.4f + 2.9f);
+        Assert.True(police.ActiveSelf);
+        host.RunFor(0.2f);
+        Assert.False(police.ActiveSelf);
+    }
+
     [Fact]
     public void Stumbles_within_a_tenth_of_a_second_are_debounced()
     {

@@ -42,6 +42,30 @@ public class RunnerPoseTests
         Assert.True(max > 0.3f && min < -0.3f, $"feet apart along the track from {min} to {max}");
     }
 
+    [Fact]
+    public void In_the_sneakers_she_runs_with_higher_knees()
+    {
+        using var host = StartRunning();
+        Runner.intheplaysceenmain();
+        float plain = HighestKnee(host);
+        Anim.SetBool("rungiay", true);
+        host.RunFor(0.4f);
+        float sneakers = HighestKnee(host);
+        Assert.True(sneakers > plain + 0.08f, $"knees up to {sneakers} in the sneakers, {plain} without");
+    }
+
+    // The highest a knee comes over a second of running, relative to the model's feet.
+    private static float HighestKnee(Trakway.Platform.Hosting.GameHost host)
+    {
+        float top = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(1);
+            top = MathF.Max(top, MathF.Max(Local("kneeL").Y, Local("kneeR").Y));
+        }
+        return top;
+    }
+
     // parameter; what the pose must show
     [Theory]
     [InlineData("nam", "crouched")]
