@@ -152,8 +152,8 @@ public partial class Maketrakway : Behaviour
                         var piece = Instantiate(maketrakwaymap3, location, Transform.Rotation);
                         (stage == 2 ? map2 : stage == 3 ? map21 : map22).Add(piece);
                     }
+                    location = new Vector3(0f, 0f, addlocation + step * j);
                 }
-                location = new Vector3(0f, 0f, addlocation + step * j);
             }
             if (stage == 0)
             {

@@ -58,7 +58,8 @@ public partial class goodCPU : Behaviour
             if (check != null) check.Enabled = true;
             FirstChild(obj)?.SetActive(true);
             float x = obj.Transform.Position.X;
-            var burst = x < -0.1f ? bumleft : x > 0.1f ? bumright : bum;
+            // A coin exactly on a lane's edge (x = ±0.1) belongs to no lane and shows no burst.
+            var burst = x < -0.1f ? bumleft : x > 0.1f ? bumright : x > -0.1f && x < 0.1f ? bum : null;
             if (burst != null)
             {
                 var sparkle = burst.GetComponent<Sparkle>();

@@ -1,9 +1,12 @@
 namespace Trakway.Game.track;
 
-/// <summary>Lane choice of an obstacle: the lane at −2.5, the middle, the lane at +2.5.</summary>
-public enum stylecreate
+public partial class Maketrakway
 {
-    left = 0,
-    betten = 1,
-    righ = 2,
+    /// <summary>Lane choice of an obstacle: the lane at −2.5, the middle, the lane at +2.5.</summary>
+    public enum stylecreate
+    {
+        left = 0,
+        betten = 1,
+        righ = 2,
+    }
 }

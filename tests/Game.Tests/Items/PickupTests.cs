@@ -63,7 +63,9 @@ public class PickupTests
     [InlineData(-0.05f, "bum")]
     [InlineData(-0.2f, "bumleft")]
     [InlineData(1.25f, "bumright")]
-    public void A_coin_coming_into_the_volume_flashes_the_effect_of_its_lane(float x, string effect)
+    [InlineData(0.1f, null)]
+    [InlineData(-0.1f, null)]
+    public void A_coin_coming_into_the_volume_flashes_the_effect_of_its_lane(float x, string? effect)
     {
         using var host = TestGame.Start();
         host.Step(2);
@@ -74,6 +76,11 @@ public class PickupTests
         CoinAt(new Vector3(x, 0.5f, 30f));
         host.Step(2);
         var shown = bursts.Where(b => b.ActiveSelf).ToList();
+        if (effect == null)
+        {
+            Assert.Empty(shown);
+            return;
+        }
         Assert.Equal([effect], shown.Select(b => b.Name));
         Assert.Equal(new Vector3(x, 0.5f, 30f), shown[0].Transform.Position);
         host.RunFor(0.5f);

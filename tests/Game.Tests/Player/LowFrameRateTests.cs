@@ -43,7 +43,7 @@ public class LowFrameRateTests
         Time.TimeScale = TopTimeScale;
 
         M.locationemty.Z = Runner.Transform.Position.Z + ahead;
-        M.createemty(Maketrakway.KindName(kind), stylecreate.betten, "mapemty18");
+        M.createemty(Maketrakway.KindName(kind), Maketrakway.stylecreate.betten, "mapemty18");
         float front = M.Pattern(18)[0].Transform.Position.Z;
 
         host.RunUntil(() => !Playermuving.isplay || Runner.Transform.Position.Z > front + 20f, 6f);

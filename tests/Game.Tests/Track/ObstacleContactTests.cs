@@ -1,6 +1,7 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Game.track;
+using static Trakway.Game.track.Maketrakway;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
 

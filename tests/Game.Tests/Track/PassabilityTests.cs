@@ -1,6 +1,7 @@
 using Trakway.Game.player;
 using Trakway.Game.scene;
 using Trakway.Game.track;
+using static Trakway.Game.track.Maketrakway;
 using Trakway.Platform;
 using Xunit.Abstractions;
 

@@ -1,4 +1,5 @@
 using Trakway.Game.track;
+using static Trakway.Game.track.Maketrakway;
 
 namespace Trakway.Game.Tests.Track;
 

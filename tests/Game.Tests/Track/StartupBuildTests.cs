@@ -25,6 +25,22 @@ public class StartupBuildTests
     }
 
     [Fact]
+    public void Without_the_station_the_build_lays_no_ground_and_leaves_the_front_at_the_origin()
+    {
+        using var host = TrackGame.Start();
+        var m = TrackGame.Track;
+        m.maketrakway = null;
+        host.RunFor(1.5f);
+
+        // Every stage starts from the unmoved front (the ground cycle lays from there later).
+        Assert.Equal(0f, m.addlocation);
+        Assert.Empty(m.map2.Concat(m.map21).Concat(m.map22));
+        // The steps still count their waits, so the pattern chain starts from the unmoved front too.
+        Assert.NotEmpty(m.mapemty4);
+        Assert.Equal(-1000f + Maketrakway.RowSpacing, m.mapemty4[0].Transform.Position.Z);
+    }
+
+    [Fact]
     public void Builds_every_pattern_once_into_the_pool_with_the_documented_kind_counts()
     {
         using var host = TrackGame.StartBuilt();
