@@ -209,7 +209,7 @@ public class LossResultTests
         {
             Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
             Assert.True(FarClip > 3f, "the menu is drawn with the run-over clip");
-            Assert.Equal("High score " + HighBest, Ui.ShowHighscor3D!.Content);
+            Assert.Equal(HighBest.ToString(), Ui.ShowHighscor3D!.Content);
             DismissRateUs(host);
             Assert.True(host.Click("btnplay"));
         }
