@@ -344,6 +344,7 @@ public partial class UImanager : Behaviour
         paneloading?.SetActive(false);
         Perencamera.managerscen?.playallgame();
         StartCoroutine(playagain());
+        showitembuyflylong();
         emty.emtyplayer?.ResutTranformemty();
     }
 
