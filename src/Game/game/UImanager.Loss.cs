@@ -356,7 +356,8 @@ public partial class UImanager
 
     public void ShowCharacterLost(bool value)
     {
-        showPlayeronlost?.SetActive(value);
+        // The lose panel also goes when the scene is torn down for a reload.
+        if (showPlayeronlost != null && !showPlayeronlost.IsDestroyed) showPlayeronlost.SetActive(value);
         if (value) Log.Info("aaaaaaaaaaaaaaaaa");
     }
 

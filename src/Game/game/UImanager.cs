@@ -97,8 +97,7 @@ public partial class UImanager : Behaviour
     protected override void Start()
     {
         RefreshBanner();
-        int best = managerdata.manager?.getmuving() ?? 0;
-        if (ShowHighscor3D != null) ShowHighscor3D.Content = best == 0 ? "High score" : "High score " + best;
+        ShowBest();
         SetingInStart(fromLoad: true);
         getvan = true;
         Closebox = true;
@@ -151,7 +150,11 @@ public partial class UImanager : Behaviour
             Application.Quit();
         }
         cahe += Time.DeltaTime;
-        if (cahe > 60f) cahe = 0f;
+        if (cahe > 60f)
+        {
+            AppServices.ClearDownloadCache();
+            cahe = 0f;
+        }
         LoadingFillBar();
         PanelKeys();
         HudEveryFrame();
@@ -341,6 +344,7 @@ public partial class UImanager : Behaviour
         paneloading?.SetActive(false);
         Perencamera.managerscen?.playallgame();
         StartCoroutine(playagain());
+        showitembuyflylong();
         emty.emtyplayer?.ResutTranformemty();
     }
 
@@ -373,8 +377,14 @@ public partial class UImanager : Behaviour
         goodCPU.intance?.GetStartrotay(true);
         Perencamera.managerscen?.backtomenu();
         awakemainmenu();
+        ShowBest();
+    }
+
+    /// <summary>The menu's best score: the number itself, or "High score" while there is none.</summary>
+    private void ShowBest()
+    {
         int best = managerdata.manager?.getmuving() ?? 0;
-        if (ShowHighscor3D != null) ShowHighscor3D.Content = best == 0 ? "High score" : "High score " + best;
+        if (ShowHighscor3D != null) ShowHighscor3D.Content = best == 0 ? "High score" : best.ToString();
     }
 
     /// <summary>Reloads the game scene; statics keep their values.</summary>

@@ -66,9 +66,17 @@ public static partial class FlowScene
     {
         var panel = Element(parent, "panellost");
         panel.GetComponent<UIRect>()!.Fill();
-        var back = panel.AddComponent<Image>();
+        // The panel takes every tap; its backdrop leaves the band beside the card open, where the
+        // chosen character stands on the run-over view's sky (LoseCharacterSpot sizes both).
+        var catcher = panel.AddComponent<Image>();
+        catcher.Color = Color.Rgb(36, 70, 140, 0);
+        catcher.Shape = ImageShape.Rect;
+        var backdrop = Element(panel.Transform, "lostbackdrop");
+        backdrop.GetComponent<UIRect>()!.Fill();
+        var back = backdrop.AddComponent<Image>();
         back.Color = Color.Rgb(36, 70, 140);
         back.Shape = ImageShape.Rect;
+        back.BlocksPointer = false;
 
         var card = Card(panel.Transform, "lostcard", Vector2.Zero, new Vector2(500, 520));
         Label(card.Transform, "losttitle", "RUN OVER", 50f, new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(460, 60), Gold);
@@ -102,7 +110,36 @@ public static partial class FlowScene
         Label(menu.Transform, "btnmenutext", "MENU", 30f, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(120, 40), Color.White);
 
         panel.SetActive(false);
+        panel.AddComponent<ShowCcterlost>();
         return panel;
+    }
+
+    /// <summary>
+    /// The lose panel's character display (<c>showPlayeronlost</c>): one model per character on a
+    /// display that rides in front of the camera; only the chosen one shows.
+    /// </summary>
+    private static GameObject LoseCharacterView(UImanager ui)
+    {
+        var panel = ui.panellost!.GetComponent<UIRect>()!;
+        var view = new GameObject("showPlayeronlost");
+        view.AddComponent<CameraMount>();
+        var spot = new GameObject("showPlayeronlostspot");
+        spot.Transform.SetParent(view.Transform, false);
+        var place = spot.AddComponent<LoseCharacterSpot>();
+        place.canvas = panel.Canvas;
+        place.backdrop = panel.Transform.GetChild(0).GameObject.GetComponent<UIRect>();
+        var list = new GameObject("allplayer");
+        list.Transform.SetParent(spot.Transform, false);
+        for (int i = 0; i < PlayerScene.CharacterNames.Length; i++)
+        {
+            var model = RunnerModels.Character(list.Transform, PlayerScene.CharacterNames[i]);
+            model.Transform.LocalPosition = Vector3.Zero;
+            // The hand goals belong to the runner's own model.
+            Component.Destroy(model.GetComponent<IKanimation>());
+        }
+        view.AddComponent<ShowCharacterinmenulost>().allplayer = list.Transform;
+        view.SetActive(false);
+        return view;
     }
 
     private static GameObject NewBestBanner(Transform parent)

@@ -13,7 +13,7 @@ public static partial class FlowScene
         StartNotice(ui.panelmain.Transform);
         ui.UIHowToPlay = Tutorial(root.Transform);
         LossPanels(root.Transform, ui);
-        ui.showPlayeronlost = Hidden(root.Transform, "showPlayeronlost");
+        ui.showPlayeronlost = LoseCharacterView(ui);
         BoxPanel(root.Transform, ui);
         ui.panelbuyvan = Hidden(root.Transform, "panelbuyvan");
         ui.showvan1 = Label(ui.panelbuyvan.Transform, "showvan1", "0", 34f, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(200, 50), Color.White);

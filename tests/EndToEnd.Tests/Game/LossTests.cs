@@ -61,7 +61,12 @@ public partial class LossTests
         var again = app.WaitForRect("Playagainshowhide", 10);
         int shown = Score(app.WaitFor(l => ResultLine().Match(l) is { Success: true } m && m.Groups[1].Value == "result", 10));
         Assert.Equal(score, shown);
-        app.Shot("loss-panel");
+        // The chosen character stands under the card (the window is portrait).
+        var card = app.Rect("lostcard");
+        int belowCard = (int)(card.Y + card.H);
+        int Beside(Picture p) => p.Find(RunnerTop, 0, belowCard, app.Width, app.Height).Count;
+        var lose = app.WaitForShot("loss-panel", p => Beside(p) > 300, 5, "the lose panel never showed her under its card");
+        Assert.True(Beside(lose) > 300, $"only {Beside(lose)} pixels of the character under the lose card");
 
         app.Click(again.X + again.W / 2, again.Y + again.H / 2);
         // Running again: two looks a poll apart find her at least half a unit further on (5 units a second or more).

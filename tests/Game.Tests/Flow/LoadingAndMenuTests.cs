@@ -40,7 +40,8 @@ public class LoadingAndMenuTests
 
     [Theory]
     [InlineData(0, "High score")]
-    [InlineData(1234, "High score 1234")]
+    [InlineData(1234, "1234")]
+    [InlineData(7, "7")]
     public void The_menu_shows_the_best_score_the_balances_and_the_play_button(int best, string label)
     {
         using var host = TestGame.Start();

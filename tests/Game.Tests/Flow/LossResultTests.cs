@@ -3,6 +3,8 @@ using Trakway.Game.player;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
+using Trakway.Platform.Rendering;
+using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 using static Trakway.Game.Tests.Flow.LossSteps;
 
@@ -107,6 +109,48 @@ public class LossResultTests
         }
     }
 
+    [Theory]
+    [InlineData("nvgau", 540, 960)]
+    [InlineData("nvchinh", 1280, 720)]
+    public void The_lose_panel_shows_only_the_chosen_character_in_view_and_play_again_takes_it_away(string chosen, int width, int height)
+    {
+        using var host = StartRunBelowBest();
+        Screen.SetSize(width, height);
+        Store.Setnowcharacter(chosen);
+        host.RunFor(1f);
+        SetKeys(0);
+        var display = Ui.showPlayeronlost!;
+        Assert.False(display.ActiveInHierarchy);
+        DieAndLose(host);
+        host.Step(1);
+
+        Assert.True(display.ActiveInHierarchy);
+        Assert.True(Log.Contains("sssssssssssssss"));
+        Assert.True(Log.Contains("aaaaaaaaaaaaaaaaa"));
+        var shows = display.GetComponent<ShowCharacterinmenulost>()!;
+        Assert.Equal(3, shows.Allplayer.Count);
+        foreach (var model in shows.Allplayer)
+            Assert.Equal(model.Name == chosen, model.ActiveInHierarchy);
+        // She stands in front of the camera, inside its short run-over view, off the card.
+        var cam = Cam.GetComponent<Camera>()!;
+        var feet = shows.allplayer!.Position;
+        var onScreen = cam.WorldToScreenPoint(feet);
+        Assert.InRange(onScreen.Z, 0.5f, cam.FarClip);
+        Assert.InRange(onScreen.X, 0f, width);
+        Assert.InRange(onScreen.Y, 0f, height);
+        var card = Obj(host, "lostcard").GetComponent<UIRect>()!.ScreenRect;
+        Assert.False(card.Contains(new Vector2(onScreen.X, onScreen.Y + 5f)), $"her feet at {onScreen} stand on the card {card}");
+        // The panel's backdrop still hides the run behind the card, and leaves her band open.
+        var backdrop = Obj(host, "lostbackdrop").GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(backdrop.Contains(new Vector2(card.X + 1f, card.Y + 1f)) && backdrop.Contains(new Vector2(card.XMax - 1f, card.YMax - 1f)));
+        Assert.False(backdrop.Contains(new Vector2(onScreen.X, onScreen.Y + 5f)), $"the backdrop {backdrop} covers her feet at {onScreen}");
+
+        Assert.True(host.Click("Playagainshowhide"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        host.Step(1);
+        Assert.False(display.ActiveInHierarchy);
+    }
+
     public static TheoryData<int, int> CountUps => new() { { 19, 3 }, { 400, 41 }, { 0, 0 }, { 12345, 678 } };
 
     [Theory]
@@ -209,7 +253,7 @@ public class LossResultTests
         {
             Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
             Assert.True(FarClip > 3f, "the menu is drawn with the run-over clip");
-            Assert.Equal("High score " + HighBest, Ui.ShowHighscor3D!.Content);
+            Assert.Equal(HighBest.ToString(), Ui.ShowHighscor3D!.Content);
             DismissRateUs(host);
             Assert.True(host.Click("btnplay"));
         }

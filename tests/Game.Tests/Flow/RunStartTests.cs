@@ -181,9 +181,14 @@ public class RunStartTests
         UImanager.coin = 12;
         // Interstitials off: the restart does not wait for an ad to be closed.
         managerdata.SetString(Trakway.Game.monetisation.AD_KEY.ONOFF_ANDROID_IS_FULL, "0");
+        managerdata.manager.SaveFly(2);
+        Ui.btnitemfly!.SetActive(false);
 
         Ui.playAgain();
         Assert.True(Playermuving.isplay);
+        // The headstart button is offered with the restart itself.
+        Assert.True(Ui.btnitemfly.ActiveInHierarchy);
+        Assert.Equal("2", Ui.CountItemFly!.Content);
         Assert.False(Ui.calll);
         Assert.Equal(0, UImanager.coinmuving);
         Assert.Equal(0, UImanager.coin);
