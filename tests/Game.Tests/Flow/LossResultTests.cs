@@ -1,5 +1,6 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
+using Trakway.Game.scene;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
@@ -63,11 +64,13 @@ public class LossResultTests
                 Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
                 host.RunFor(1f);
                 SetKeys(0);
+                int fanfares = host.Audio.Plays(SceneSounds.Fanfare);
                 DieAndWaitForOffer(host);
                 score = UImanager.coinmuving;
                 Assert.True(score > 50);
                 Assert.True(host.RunUntil(() => NewBestOpen, 3f));
                 Assert.True(Log.Contains(UImanager.NewBestLine));
+                Assert.Equal(1, host.Audio.Plays(SceneSounds.Fanfare) - fanfares);
                 Assert.Equal(score.ToString(), Ui.newsoccoretxt!.Content);
                 Assert.True(Ui.newcoinmaxmung!.ActiveInHierarchy);
                 Assert.False(LosePanelOpen);

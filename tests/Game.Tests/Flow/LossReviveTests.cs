@@ -89,6 +89,9 @@ public class LossReviveTests
         Assert.True(Playermuving.isplay);
         Assert.True(UImanager.coinmuving >= score, "the score went back after the revive");
         Assert.Equal(12, UImanager.coin);
+        // The HUD shows the kept counters (the score as of the last refresh), not a fresh run's.
+        Assert.InRange(Ui.cointxt!.Value, score, UImanager.coinmuving);
+        Assert.Equal(12, Ui.coinmain!.Value);
         Assert.Equal(1, Ui.checkthedie);
         // No board for three seconds after a revive.
         Assert.False(UImanager.getvan);
