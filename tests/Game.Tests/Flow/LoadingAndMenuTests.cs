@@ -1,6 +1,8 @@
 using Trakway.Game.game;
 using Trakway.Game.monetisation;
+using Trakway.Game.Tests.Ads;
 using Trakway.Platform;
+using Trakway.Platform.Services.Ads;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 
 namespace Trakway.Game.Tests.Flow;
@@ -117,6 +119,35 @@ public class LoadingAndMenuTests
         Assert.True(Ui.paneloading!.ActiveInHierarchy);
         Assert.True(UImanager.FirstTimeOpenGame);
         Assert.True(host.RunUntil(() => MenuOpen, 25f));
+    }
+
+    // The first opening of a launch shows no full-screen ad off Android (there the stored choice picks
+    // the app-open ad); the menu reached again through Home opens with an interstitial everywhere.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_the_menu_reached_through_home_opens_with_an_interstitial(bool android)
+    {
+        using var host = AdGame.Start(AdGame.Quick());
+        AdGame.WaitForStartUpAds(host);
+        if (android)
+        {
+            Application.Platform = RuntimePlatform.Android;
+            managerdata.SetString(AD_KEY.ANDROID_IS_OPEN_FULL, "0");
+        }
+        AdGame.ToMenu(host);
+        if (android)
+        {
+            Assert.IsType<AppOpenAd>(AdGame.Showing);
+            AdGame.CloseAd(host);
+        }
+        Assert.Null(AdGame.Showing);
+
+        Ui.gotohome();
+        host.Step(2);
+        AdGame.WaitForStartUpAds(host);
+        AdGame.ToMenu(host);
+        Assert.IsType<InterstitialAd>(AdGame.Showing);
     }
 
     [Fact]
