@@ -82,14 +82,15 @@ public partial class BuyADS : Behaviour
     /// <summary>The key video was watched to its end.</summary>
     public static void PayKeyReward()
     {
-        managerdata.manager?.savekey(KeyReward);
         var panel = Instance;
         if (panel != null && !panel.IsDestroyed) panel.checkInternetConnection();
+        else managerdata.manager?.savekey(KeyReward);
     }
 
-    /// <summary>Refreshes the counters after a key reward.</summary>
+    /// <summary>The key reward: 3 keys (the store saves), then the counters.</summary>
     public void checkInternetConnection()
     {
+        managerdata.manager?.savekey(KeyReward);
         if (textkey != null) RefreshCounters();
     }
 

@@ -104,6 +104,19 @@ public class RewardPanelTests
         Assert.Equal(start, Balance);
     }
 
+    [Fact]
+    public void The_key_reward_pays_three_keys_and_shows_them_on_the_panel()
+    {
+        using var host = AtMenu(Quick());
+        var start = Balance;
+        var buy = BuyADS.Instance;
+        buy.checkInternetConnection();
+        Assert.Equal((start.Keys + BuyADS.KeyReward, start.Coins), Balance);
+        Assert.Equal((start.Keys + 3).ToString(), buy.textkey!.Content);
+        // Paid through the store, which saves at once.
+        Assert.Equal(start.Keys + 3, Trakway.Game.Tests.Data.DiskProbe.Read(host.DataFolder, "key") is { } v ? Convert.ToInt32(v) : -1);
+    }
+
     private static (LoopbackHttpServer Server, Settings Settings) Online(bool gated, TaskCompletionSource? gate = null)
     {
         var server = new LoopbackHttpServer();

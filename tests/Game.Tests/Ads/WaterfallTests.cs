@@ -319,6 +319,34 @@ public class WaterfallTests
         Assert.False(Primary.isShowingAppOpenAd);
     }
 
+    [Theory]
+    [InlineData(0, "<color=green>Open Ads Show Number is  1111 </color> ")]
+    [InlineData(1, "AppOpenAd dismissed.222222222")]
+    [InlineData(2, "AppOpenAd dismissed.333333333")]
+    public void A_dismissed_app_open_ad_is_logged_by_the_manager_that_showed_it_and_every_manager_asks_again(int shower, string dismissed)
+    {
+        var settings = Quick(s => Fill(s, AdFormat.AppOpen, F(shower == 0), F(shower == 1), F(shower == 2)));
+        using var game = AtMenu(settings);
+        var host = game.Host;
+        AdManager[] all = [Primary, Second, Third];
+        var shown = all[shower].appOpenAd;
+        Assert.NotNull(shown);
+        int passes = Trakway.Platform.Log.Entries.Count(e => e.Text == "Send third");
+        Primary.ShowAppOpenAd();
+        host.Step(2);
+        Assert.Same(shown, Showing);
+        Assert.Equal(shower, Trakway.Platform.Log.Entries.Count(e => e.Text == "Send third") - passes);
+        CloseAd(host);
+        host.Step(2);
+
+        var lines = Trakway.Platform.Log.Entries.Select(e => e.Text).ToList();
+        Assert.Equal(1, lines.Count(t => t == dismissed));
+        string[] others = ["<color=green>Open Ads Show Number is  1111 </color> ", "AppOpenAd dismissed.222222222", "AppOpenAd dismissed.333333333"];
+        Assert.DoesNotContain(lines, t => t != dismissed && others.Contains(t));
+        Assert.True(shown!.IsDestroyed);
+        Assert.True(host.RunUntil(() => all[shower].appOpenAd is { IsLoaded: true }, 2f), "no new app-open ad was asked for");
+    }
+
     [Fact]
     public void An_app_open_ad_that_fails_to_present_is_replaced_by_a_new_request()
     {
