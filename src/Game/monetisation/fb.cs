@@ -22,7 +22,10 @@ public partial class fb : Behaviour
     /// <summary>Cleared when a coin reward is paid while the player has not logged in.</summary>
     public bool isadspanel = true;
 
-    protected override void Awake()
+    protected override void Awake() => KeepLoginMarker();
+
+    /// <summary>Writes the not-logged-in marker when the store has none, and saves it.</summary>
+    public static void KeepLoginMarker()
     {
         if (managerdata.HasKey("alowgetcoin")) return;
         managerdata.SetInt("alowgetcoin", 0);
