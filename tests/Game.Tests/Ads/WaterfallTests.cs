@@ -131,6 +131,31 @@ public class WaterfallTests
         Assert.Null(Showing);
     }
 
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("switch off")]
+    public void Play_again_with_no_interstitial_to_offer_starts_at_once_without_counting(string why)
+    {
+        var host = Start(Quick(), online: why != "offline");
+        using var game = new GameHostAtMenu(host);
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        if (why == "switch off") managerdata.SetString(AD_KEY.ONOFF_ANDROID_IS_FULL, "0");
+        managerdata.SetInt("adcounter", 4);
+        AdManager[] all = [Primary, Second, Third];
+        var banners = all.Select(m => m.bannerView).ToArray();
+
+        Ui.playAgain();
+        Assert.True(Playermuving.isplay);
+        Assert.False(GoogleAdMobController.retryboolofgame);
+        Assert.Equal(4, managerdata.GetInt("adcounter"));
+        host.Step(3);
+        Assert.Null(Showing);
+        Assert.False(Third.ComplasoryShowAds);
+        // Offline the banner is not asked for again either.
+        if (why == "offline") Assert.Equal(banners, all.Select(m => m.bannerView).ToArray());
+    }
+
     [Fact]
     public void Play_again_with_an_interstitial_ready_restarts_once_the_ad_is_closed()
     {
@@ -239,7 +264,12 @@ public class WaterfallTests
             Assert.Null(Showing);
             Assert.True(Third.InterstitialReady);
         }
-        else Assert.Equal(settings.AdUnits.Third.Interstitial.Id, Showing?.UnitId);
+        else
+        {
+            Assert.Equal(settings.AdUnits.Third.Interstitial.Id, Showing?.UnitId);
+            // Shown on its own, not at a placement: it keeps no app-open ad away.
+            Assert.False(Primary.OpenAdsShoww);
+        }
         Assert.False(Third.ComplasoryShowAds);
     }
 
