@@ -74,7 +74,11 @@ public partial class fb : Behaviour
     {
         var panel = checkloging;
         if (panel != null && !panel.IsDestroyed) panel.checkInternetlogfb();
-        else managerdata.manager?.savecoin(CoinReward);
+        else
+        {
+            managerdata.manager?.savecoin(CoinReward);
+            BuyADS.ShopBalances();
+        }
     }
 
     public void checkInternetlogfb()
@@ -83,6 +87,7 @@ public partial class fb : Behaviour
         managerdata.manager?.savecoin(CoinReward);
         var buy = BuyADS.Instance;
         if (buy != null && !buy.IsDestroyed && buy.texcoin != null) buy.RefreshCounters();
+        BuyADS.ShopBalances();
     }
 
     /// <summary>Called when the menu opens after a run.</summary>

@@ -113,6 +113,7 @@ public class RewardPanelTests
         buy.checkInternetConnection();
         Assert.Equal((start.Keys + BuyADS.KeyReward, start.Coins), Balance);
         Assert.Equal((start.Keys + 3).ToString(), buy.textkey!.Content);
+        Assert.Equal((start.Keys + 3).ToString(), UImanager.uimanager.txtkeyinshop!.Content);
         // Paid through the store, which saves at once.
         Assert.Equal(start.Keys + 3, Trakway.Game.Tests.Data.DiskProbe.Read(host.DataFolder, "key") is { } v ? Convert.ToInt32(v) : -1);
     }
@@ -184,6 +185,8 @@ public class RewardPanelTests
         Watch(host, toTheEnd: true);
         host.Step(2);
         Assert.Equal(coins + fb.CoinReward, Balance.Coins);
+        // The shop behind it shows the new balance at once.
+        Assert.Equal(Balance.Coins.ToString(), UImanager.uimanager.txtcoininshop!.Content);
 
         Assert.True(host.Click("earnlogin"));
         Assert.True(host.Find("fb")!.ActiveInHierarchy);
