@@ -82,15 +82,31 @@ public partial class BuyADS : Behaviour
     /// <summary>The key video was watched to its end.</summary>
     public static void PayKeyReward()
     {
-        managerdata.manager?.savekey(KeyReward);
         var panel = Instance;
         if (panel != null && !panel.IsDestroyed) panel.checkInternetConnection();
+        else
+        {
+            managerdata.manager?.savekey(KeyReward);
+            ShopBalances();
+        }
     }
 
-    /// <summary>Refreshes the counters after a key reward.</summary>
+    /// <summary>The key reward: 3 keys (the store saves), then the counters.</summary>
     public void checkInternetConnection()
     {
+        managerdata.manager?.savekey(KeyReward);
         if (textkey != null) RefreshCounters();
+        ShopBalances();
+    }
+
+    /// <summary>The shop, when up behind a reward, shows the new balances too.</summary>
+    public static void ShopBalances()
+    {
+        var ui = UImanager.uimanager;
+        var store = managerdata.manager;
+        if (ui == null || ui.IsDestroyed || store == null) return;
+        if (ui.txtkeyinshop != null) ui.txtkeyinshop.Content = store.getkey().ToString(CultureInfo.InvariantCulture);
+        if (ui.txtcoininshop != null) ui.txtcoininshop.Content = store.Getcoin().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A promotion button passes its reward text first.</summary>
@@ -144,6 +160,7 @@ public partial class BuyADS : Behaviour
         managerdata.SetInt(marker, 1);
         managerdata.manager?.savecoin(coins);
         if (textkey != null) RefreshCounters();
+        ShopBalances();
     }
 
     private void RefreshAfterReward()

@@ -125,5 +125,7 @@ public partial class ThirdAdManager : AdManager
         GoogleAdMobController.ClearPendingReward();
     }
 
+    protected override string AppOpenDismissedText => "AppOpenAd dismissed.333333333";
+
     protected override void AppOpenMissing() { }
 }

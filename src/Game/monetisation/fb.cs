@@ -22,7 +22,10 @@ public partial class fb : Behaviour
     /// <summary>Cleared when a coin reward is paid while the player has not logged in.</summary>
     public bool isadspanel = true;
 
-    protected override void Awake()
+    protected override void Awake() => KeepLoginMarker();
+
+    /// <summary>Writes the not-logged-in marker when the store has none, and saves it.</summary>
+    public static void KeepLoginMarker()
     {
         if (managerdata.HasKey("alowgetcoin")) return;
         managerdata.SetInt("alowgetcoin", 0);
@@ -71,7 +74,11 @@ public partial class fb : Behaviour
     {
         var panel = checkloging;
         if (panel != null && !panel.IsDestroyed) panel.checkInternetlogfb();
-        else managerdata.manager?.savecoin(CoinReward);
+        else
+        {
+            managerdata.manager?.savecoin(CoinReward);
+            BuyADS.ShopBalances();
+        }
     }
 
     public void checkInternetlogfb()
@@ -80,6 +87,7 @@ public partial class fb : Behaviour
         managerdata.manager?.savecoin(CoinReward);
         var buy = BuyADS.Instance;
         if (buy != null && !buy.IsDestroyed && buy.texcoin != null) buy.RefreshCounters();
+        BuyADS.ShopBalances();
     }
 
     /// <summary>Called when the menu opens after a run.</summary>

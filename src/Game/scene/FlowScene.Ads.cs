@@ -38,7 +38,8 @@ public static partial class FlowScene
         root.SetActive(true);
 
         var rewards = RewardPanel(root.Transform, ui);
-        CoinsPanel(root.Transform);
+        var coins = CoinsPanel(root.Transform);
+        if (ui.panel_Earm_Coin != null) EarnCoinPlaces(ui.panel_Earm_Coin, rewards, coins.GetComponent<fb>()!);
         if (ui.panelmain != null)
         {
             var free = ButtonElement(ui.panelmain.Transform, "btnrewards", "FREE KEYS", new Vector2(0.5f, 1f), MenuLayout.SideTall, new Vector2(240, 60), Orange, () => rewards.SetActive(true), 30f);
@@ -66,10 +67,34 @@ public static partial class FlowScene
         if (panel != null) panel.shopearm = tab;
     }
 
+    /// <summary>
+    /// The shop's earn-coins page reaches the reward panels from its three places: the coin video
+    /// at once, the login panel and the promotions above the shop. It is also the page a paid
+    /// promotion reopens.
+    /// </summary>
+    private static void EarnCoinPlaces(GameObject tab, GameObject rewards, fb coins)
+    {
+        rewards.GetComponent<BuyADS>()!.shopearm = tab;
+        var engine = Engine.Current;
+        if (engine == null) return;
+        // Bottom right of each place, under its title and line.
+        var anchor = new Vector2(1f, 0f);
+        var at = new Vector2(-92, 21);
+        var size = new Vector2(164, 34);
+        if (engine.FindObject("placevideo", includeInactive: true) is { } video)
+            ButtonElement(video.Transform, "earnvideo", "+130 COINS", anchor, at, size, Green, () => coins.GetCoinInADS_Logto_Facebook(null), 22f);
+        if (engine.FindObject("placelogin", includeInactive: true) is { } login)
+            ButtonElement(login.Transform, "earnlogin", "LOGIN", anchor, at, size, Color.Rgb(60, 110, 220), OpenCoinsPanel, 22f);
+        if (engine.FindObject("placepromo", includeInactive: true) is { } promo)
+            ButtonElement(promo.Transform, "earnpromo", "MORE GAMES", anchor, at, size, Orange, () => rewards.SetActive(true), 22f);
+    }
+
     private static GameObject RewardPanel(Transform parent, UImanager ui)
     {
         var panel = Modal(parent, "BuyADS");
         var buy = panel.AddComponent<BuyADS>();
+        // Published when built: a reward paid before the panel was ever opened still reaches it.
+        BuyADS.Instance = buy;
         buy.flow = ui.GameObject;
         var card = Card(panel.Transform, "BuyADScard", new Vector2(440, 520));
         Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 50), Gold);
@@ -113,6 +138,7 @@ public static partial class FlowScene
         }
         // The coin panel is built after this one, so it is drawn on top of it.
         buy.showbtn = ButtonElement(card.Transform, "btncoinspanel", "COINS & LOGIN", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(300, 56), Orange, OpenCoinsPanel, 28f);
+        buy.GetEarm = buy.showbtn.Transform.GetChild(0).GameObject.GetComponent<Text>();
 
         (buy.showbtnss, buy.amin, buy.Information) = Toast(panel.Transform, "toastinfo", "");
         (buy.showbtnssnotinternet, buy.aminnotinternet, _) = Toast(panel.Transform, "toastnonet", "No internet connection");
@@ -127,6 +153,9 @@ public static partial class FlowScene
     {
         var panel = Modal(parent, "fb");
         var coins = panel.AddComponent<fb>();
+        // The panel is built closed; what it does at creation happens here.
+        fb.checkloging = coins;
+        fb.KeepLoginMarker();
         var card = Card(panel.Transform, "fbcard", new Vector2(420, 380));
         Label(card.Transform, "fbtitle", "FREE COINS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(380, 50), Gold);
         ButtonElement(card.Transform, "fbclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
@@ -155,6 +184,7 @@ public static partial class FlowScene
         var holder = panel.AddComponent<UimanagerAdmod>();
         holder.btn_Getcoinvideo = Engine.Current?.FindObject("btnvideocoins", includeInactive: true)?.GetComponent<Button>();
         holder.btn_Getcoin_logto_facebook = login.GetComponent<Button>();
+        holder.btn_Getcoin_Intall_App = Engine.Current?.FindObject("promo0", includeInactive: true)?.GetComponent<Button>();
         panel.SetActive(false);
         return panel;
     }

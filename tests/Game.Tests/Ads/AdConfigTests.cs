@@ -192,6 +192,45 @@ public class AdConfigTests
     }
 
     [Fact]
+    public void A_second_launch_offline_keeps_what_the_first_launch_received()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "trakway-adconfig-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var server = new LoopbackHttpServer())
+            {
+                server.Answer(GoogleAdMobController.ConfigPath, 200, Record(m => m switch
+                {
+                    "android_is_full" => "0",
+                    "android_counter" => "4",
+                    "android_is_open_full" => "1",
+                    _ => "1",
+                }));
+                using var first = Start(Against(server), dataFolder: folder);
+                WaitForStartUpAds(first);
+                Assert.Equal("4", managerdata.GetString(AD_KEY.ANDROID_COUNTER));
+            }
+            using var second = Start(Quick(), dataFolder: folder);
+            WaitForStartUpAds(second);
+            Assert.Equal("0", managerdata.GetString(AD_KEY.ONOFF_ANDROID_IS_FULL));
+            Assert.Equal("4", managerdata.GetString(AD_KEY.ANDROID_COUNTER));
+            Assert.Equal("1", managerdata.GetString(AD_KEY.ANDROID_IS_OPEN_FULL));
+            Assert.Equal(4, GoogleAdMobController.StoredInterval());
+            // The stored switch is in force: no interstitial is asked for, the other formats are.
+            AdManager[] all = [Primary, Second, Third];
+            foreach (var m in all)
+            {
+                Assert.Null(m.interstitialAd);
+                Assert.NotNull(m.rewardedAd);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [Fact]
     public void A_server_that_never_answers_does_not_hold_up_the_game()
     {
         using var server = new LoopbackHttpServer();

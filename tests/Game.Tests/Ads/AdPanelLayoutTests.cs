@@ -52,6 +52,37 @@ public class AdPanelLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 1000)]
+    public void The_earn_coins_buttons_sit_inside_their_places_clear_of_the_titles(int width, int height)
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name,
+            RegisterScenes = MainScene.Register,
+            Settings = Quick(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        host.Step(1);
+        host.Find("shoppanel")!.SetActive(true);
+        host.Find("panel_Earm_Coin")!.SetActive(true);
+        host.Step(1);
+        foreach (var (place, button) in new[] { ("placevideo", "earnvideo"), ("placelogin", "earnlogin"), ("placepromo", "earnpromo") })
+        {
+            var b = host.Find(button)!.GetComponent<UIRect>()!.ScreenRect;
+            var p = host.Find(place)!.GetComponent<UIRect>()!.ScreenRect;
+            var title = host.Find(place + "title")!.GetComponent<UIRect>()!.ScreenRect;
+            Assert.True(b.X >= p.X - 0.5f && b.Y >= p.Y - 0.5f && b.X + b.Width <= p.X + p.Width + 0.5f && b.Y + b.Height <= p.Y + p.Height + 0.5f,
+                $"{button} at {b.X},{b.Y} {b.Width}x{b.Height} leaves {place} at {p.X},{p.Y} {p.Width}x{p.Height}");
+            bool overlaps = b.X < title.X + title.Width && title.X < b.X + b.Width && b.Y < title.Y + title.Height && title.Y < b.Y + b.Height;
+            Assert.False(overlaps, $"{button} covers the title of {place}");
+            Assert.True(host.Find(button)!.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void The_coin_panel_moves_into_the_earn_coins_page_it_is_given()
     {

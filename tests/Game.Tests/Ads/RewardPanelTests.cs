@@ -104,6 +104,122 @@ public class RewardPanelTests
         Assert.Equal(start, Balance);
     }
 
+    [Fact]
+    public void The_key_reward_pays_three_keys_and_shows_them_on_the_panel()
+    {
+        using var host = AtMenu(Quick());
+        var start = Balance;
+        var buy = BuyADS.Instance;
+        buy.checkInternetConnection();
+        Assert.Equal((start.Keys + BuyADS.KeyReward, start.Coins), Balance);
+        Assert.Equal((start.Keys + 3).ToString(), buy.textkey!.Content);
+        Assert.Equal((start.Keys + 3).ToString(), UImanager.uimanager.txtkeyinshop!.Content);
+        // Paid through the store, which saves at once.
+        Assert.Equal(start.Keys + 3, Trakway.Game.Tests.Data.DiskProbe.Read(host.DataFolder, "key") is { } v ? Convert.ToInt32(v) : -1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_panels_are_published_and_the_login_marker_saved_when_the_scene_loads_before_either_is_opened(bool afterGoingHome)
+    {
+        using var host = Start(Quick());
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        if (afterGoingHome)
+        {
+            var old = BuyADS.Instance;
+            UImanager.uimanager.gotohome();
+            host.Step(2);
+            Assert.NotSame(old, BuyADS.Instance);
+            ToMenu(host);
+        }
+        Assert.False(host.Find("BuyADS")!.ActiveSelf);
+        Assert.Same(host.Find("BuyADS")!.GetComponent<BuyADS>(), BuyADS.Instance);
+        Assert.Same(host.Find("fb")!.GetComponent<fb>(), fb.checkloging);
+        Assert.False(BuyADS.Instance.IsDestroyed || fb.checkloging.IsDestroyed);
+        Assert.Equal(0, Convert.ToInt32(Trakway.Game.Tests.Data.DiskProbe.Read(host.DataFolder, "alowgetcoin")));
+
+        // A key paid with the panel never opened shows on it when it opens.
+        BuyADS.PayKeyReward();
+        Assert.True(host.Click("btnrewards"));
+        host.Step(1);
+        Assert.Equal(Balance.Keys.ToString(), BuyADS.Instance.textkey!.Content);
+    }
+
+    [Theory]
+    [InlineData(true, "You Got")]
+    [InlineData(false, "Log to get coin")]
+    public void The_login_for_coins_label_follows_its_scene_event(bool value, string text)
+    {
+        using var host = AtMenu(Quick());
+        BuyADS.Instance.Showtxt(value);
+        Assert.Equal(text, BuyADS.Instance.GetEarm!.Content);
+        Assert.Same(BuyADS.Instance.showbtn!.Transform, BuyADS.Instance.GetEarm.GameObject.Transform.Parent);
+    }
+
+    private static void ToEarnCoins(GameHost host)
+    {
+        Assert.True(host.Click("btnshop"));
+        host.Step(2);
+        if (Showing != null) CloseAd(host);
+        Assert.True(host.Click("tabearn"));
+        host.Step(2);
+        if (Showing != null) CloseAd(host);
+        Assert.True(UImanager.uimanager.panel_Earm_Coin!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_earn_coins_page_reaches_the_coin_video_the_login_panel_and_the_promotions()
+    {
+        using var host = Start(Quick());
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        ToEarnCoins(host);
+        Assert.Same(UImanager.uimanager.panel_Earm_Coin, BuyADS.Instance.shopearm);
+
+        int coins = Balance.Coins;
+        Assert.True(host.Click("earnvideo"));
+        host.Step(1);
+        Assert.True(GoogleAdMobController.OnGetCoin);
+        Watch(host, toTheEnd: true);
+        host.Step(2);
+        Assert.Equal(coins + fb.CoinReward, Balance.Coins);
+        // The shop behind it shows the new balance at once.
+        Assert.Equal(Balance.Coins.ToString(), UImanager.uimanager.txtcoininshop!.Content);
+
+        Assert.True(host.Click("earnlogin"));
+        Assert.True(host.Find("fb")!.ActiveInHierarchy);
+        Assert.True(host.Click("fbclose"));
+        Assert.True(host.Click("earnpromo"));
+        Assert.True(host.Find("BuyADS")!.ActiveInHierarchy);
+        Assert.True(host.Find("promo0")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_promotion_paid_with_the_runner_off_the_track_and_the_earn_coins_page_up_reopens_that_page()
+    {
+        var (server, settings) = Online(gated: false);
+        using var _ = server;
+        using var host = Start(settings);
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        ToEarnCoins(host);
+        var runner = Trakway.Game.player.Playermuving.player;
+        var at = runner.Transform.Position;
+        runner.Transform.Position = new Vector3(at.X, at.Y, -10f);
+        Assert.True(host.Click("earnpromo"));
+        int opportunities = managerdata.GetInt("adcounter");
+        int coins = Balance.Coins;
+        Assert.True(host.Click("promo1"));
+        Assert.True(StepUntil(host, () => host.OpenedUrls.Count == 1));
+        host.RunFor(1f);
+        Assert.Equal(coins + 300, Balance.Coins);
+        // The page was opened again, which is an interstitial opportunity of its own.
+        Assert.Equal(opportunities + 1, managerdata.GetInt("adcounter"));
+        Assert.True(UImanager.uimanager.panel_Earm_Coin!.ActiveInHierarchy);
+    }
+
     private static (LoopbackHttpServer Server, Settings Settings) Online(bool gated, TaskCompletionSource? gate = null)
     {
         var server = new LoopbackHttpServer();

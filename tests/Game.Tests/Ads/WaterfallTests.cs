@@ -131,6 +131,31 @@ public class WaterfallTests
         Assert.Null(Showing);
     }
 
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("switch off")]
+    public void Play_again_with_no_interstitial_to_offer_starts_at_once_without_counting(string why)
+    {
+        var host = Start(Quick(), online: why != "offline");
+        using var game = new GameHostAtMenu(host);
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        if (why == "switch off") managerdata.SetString(AD_KEY.ONOFF_ANDROID_IS_FULL, "0");
+        managerdata.SetInt("adcounter", 4);
+        AdManager[] all = [Primary, Second, Third];
+        var banners = all.Select(m => m.bannerView).ToArray();
+
+        Ui.playAgain();
+        Assert.True(Playermuving.isplay);
+        Assert.False(GoogleAdMobController.retryboolofgame);
+        Assert.Equal(4, managerdata.GetInt("adcounter"));
+        host.Step(3);
+        Assert.Null(Showing);
+        Assert.False(Third.ComplasoryShowAds);
+        // Offline the banner is not asked for again either.
+        if (why == "offline") Assert.Equal(banners, all.Select(m => m.bannerView).ToArray());
+    }
+
     [Fact]
     public void Play_again_with_an_interstitial_ready_restarts_once_the_ad_is_closed()
     {
@@ -239,7 +264,12 @@ public class WaterfallTests
             Assert.Null(Showing);
             Assert.True(Third.InterstitialReady);
         }
-        else Assert.Equal(settings.AdUnits.Third.Interstitial.Id, Showing?.UnitId);
+        else
+        {
+            Assert.Equal(settings.AdUnits.Third.Interstitial.Id, Showing?.UnitId);
+            // Shown on its own, not at a placement: it keeps no app-open ad away.
+            Assert.False(Primary.OpenAdsShoww);
+        }
         Assert.False(Third.ComplasoryShowAds);
     }
 
@@ -317,6 +347,34 @@ public class WaterfallTests
         Assert.True(Primary.isShowingAppOpenAd);
         CloseAd(host);
         Assert.False(Primary.isShowingAppOpenAd);
+    }
+
+    [Theory]
+    [InlineData(0, "<color=green>Open Ads Show Number is  1111 </color> ")]
+    [InlineData(1, "AppOpenAd dismissed.222222222")]
+    [InlineData(2, "AppOpenAd dismissed.333333333")]
+    public void A_dismissed_app_open_ad_is_logged_by_the_manager_that_showed_it_and_every_manager_asks_again(int shower, string dismissed)
+    {
+        var settings = Quick(s => Fill(s, AdFormat.AppOpen, F(shower == 0), F(shower == 1), F(shower == 2)));
+        using var game = AtMenu(settings);
+        var host = game.Host;
+        AdManager[] all = [Primary, Second, Third];
+        var shown = all[shower].appOpenAd;
+        Assert.NotNull(shown);
+        int passes = Trakway.Platform.Log.Entries.Count(e => e.Text == "Send third");
+        Primary.ShowAppOpenAd();
+        host.Step(2);
+        Assert.Same(shown, Showing);
+        Assert.Equal(shower, Trakway.Platform.Log.Entries.Count(e => e.Text == "Send third") - passes);
+        CloseAd(host);
+        host.Step(2);
+
+        var lines = Trakway.Platform.Log.Entries.Select(e => e.Text).ToList();
+        Assert.Equal(1, lines.Count(t => t == dismissed));
+        string[] others = ["<color=green>Open Ads Show Number is  1111 </color> ", "AppOpenAd dismissed.222222222", "AppOpenAd dismissed.333333333"];
+        Assert.DoesNotContain(lines, t => t != dismissed && others.Contains(t));
+        Assert.True(shown!.IsDestroyed);
+        Assert.True(host.RunUntil(() => all[shower].appOpenAd is { IsLoaded: true }, 2f), "no new app-open ad was asked for");
     }
 
     [Fact]
