@@ -14,9 +14,11 @@ namespace Trakway.Game.Tests.Flow;
 public class LossResultTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_run_with_a_mystery_box_shows_the_box_first_at_time_scale_1_and_the_result_after_it_closes(bool newBest)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    // Closed at once, never tapped: the result still follows.
+    [InlineData(false, false)]
+    public void A_run_with_a_mystery_box_shows_the_box_first_at_time_scale_1_and_the_result_after_it_closes(bool newBest, bool tapped)
     {
         using var host = newBest ? StartRun(playedBefore: true) : StartRunBelowBest();
         host.RunFor(1f);
@@ -31,14 +33,17 @@ public class LossResultTests
         var animator = Ui.GetComponent<Animator>()!;
         Assert.True(animator.Enabled);
 
-        host.RunFor(1f);
-        Assert.False(LosePanelOpen);
-        Assert.False(NewBestOpen);
-        Assert.True(host.Click("boxbody"));
-        Assert.NotEqual(-1, Ui.lastboxreward);
-        Assert.True(host.Click("panelbox"));
-        Assert.True(BoxOpen, "a close within 2 s of the tap must be ignored");
-        host.RunFor(2.1f);
+        if (tapped)
+        {
+            host.RunFor(1f);
+            Assert.False(LosePanelOpen);
+            Assert.False(NewBestOpen);
+            Assert.True(host.Click("boxbody"));
+            Assert.NotEqual(-1, Ui.lastboxreward);
+            Assert.True(host.Click("panelbox"));
+            Assert.True(BoxOpen, "a close within 2 s of the tap must be ignored");
+            host.RunFor(2.1f);
+        }
         Assert.True(host.Click("panelbox"));
         Assert.False(BoxOpen);
         Assert.False(animator.Enabled);

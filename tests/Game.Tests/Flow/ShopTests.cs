@@ -142,6 +142,26 @@ public class ShopTests
         Assert.Equal("You have 1", Ui.showyouhaveHeadstar!.Content);
     }
 
+    [Fact]
+    public void Every_opening_of_the_shop_and_every_close_by_the_player_asks_for_an_interstitial()
+    {
+        using var host = Menu();
+        int asked = managerdata.GetInt("adcounter");
+        for (int i = 0; i < 2; i++)
+        {
+            OpenShop(host);
+            Assert.Equal(++asked, managerdata.GetInt("adcounter"));
+            if (i == 0) Assert.True(host.Click("btncloseshop"));
+            else
+            {
+                host.Input.Key(Key.Escape);
+                host.Step(2);
+            }
+            Assert.False(Ui.shoppanel!.ActiveInHierarchy);
+            Assert.Equal(++asked, managerdata.GetInt("adcounter"));
+        }
+    }
+
     [Theory]
     [InlineData(1, "You got")]
     [InlineData(0, "Login to get coins")]
