@@ -337,7 +337,9 @@ public class RunnerControllerTests
         Runner.StartCoroutine(Runner.Muvingdow());
         Assert.Equal(flying ? RunnerShape.Height : RunnerShape.RollHeight, capsule.Height, 3);
         Assert.Equal(!flying, Anim.GetBool("nam"));
-        host.RunFor(0.6f);
+        host.RunFor(0.45f);
+        Assert.Equal(flying ? RunnerShape.Height : RunnerShape.RollHeight, capsule.Height, 3);
+        host.RunFor(0.15f);
         Assert.Equal(height, capsule.Height, 3);
         Assert.Equal(centre, capsule.Center.Y, 3);
         Assert.Equal(RunnerShape.Radius, capsule.Radius, 3);
