@@ -141,6 +141,7 @@ public class GuardTests
     [InlineData(0f, 1f, 0f, -1.3f, 120f)]
     [InlineData(2.5f, 1f, 0f, -1.3f, 120f)]
     [InlineData(-2.5f, 0f, 1f, 0.5f, 200f)]
+    [InlineData(-2f, 0f, 1f, 0.5f, 200f)]
     public void The_catch_uses_the_hand_on_the_runners_side(float x, float left, float right, float offset, float yaw)
     {
         using var host = StartRunning();
