@@ -121,18 +121,38 @@ public class PowerUpTests
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y > roof + 1f, 0.5f), $"a jump on the roof did not leave it: {Runner.Transform.Position}");
     }
 
-    [Fact]
-    public void A_jetpack_item_met_during_a_flight_is_left_where_it_is()
+    [Theory]
+    [InlineData(Tags.Jetpack)]
+    [InlineData(Tags.LongFlight)]
+    public void A_jetpack_item_met_during_a_flight_is_left_where_it_is(string flight)
     {
         using var host = ClearRun();
-        PickUp(host, Tags.Jetpack);
+        PickUp(host, flight);
         Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
-        int flight = Runner.FlightNumber;
+        int number = Runner.FlightNumber;
+        bool jetpack = Manageritem.baycoin;
         var second = ItemAhead(Template(Tags.Jetpack));
-        host.RunFor(0.6f);
+        Assert.True(host.RunUntil(() => second.IsDestroyed || second.Transform.Position.Z < Runner.Transform.Position.Z - 1f, 1f));
         Assert.False(second.IsDestroyed);
-        Assert.True(second.Transform.Position.Z < Runner.Transform.Position.Z);
-        Assert.Equal(flight, Runner.FlightNumber);
+        Assert.Equal(number, Runner.FlightNumber);
+        Assert.Equal(jetpack, Manageritem.baycoin);
+        Assert.Equal(flight == Tags.LongFlight, Manageritem.baylongcoin);
+    }
+
+    // The follow camera clears the sneakers' flag in every frame of a flight, so their bar ends at its next tick.
+    [Theory]
+    [InlineData(Tags.Jetpack)]
+    [InlineData(Tags.LongFlight)]
+    public void Sneakers_taken_in_a_flight_are_gone_at_the_next_tick(string flight)
+    {
+        using var host = ClearRun();
+        PickUp(host, flight);
+        Assert.True(host.RunUntil(() => Runner.Transform.Position.Y >= Playermuving.FlightHeight, 4f));
+        PickUp(host, Tags.Sneakers);
+        Assert.False(Manageritem.giay);
+        Assert.True(host.RunUntil(() => !Anim("rungiay"), 0.12f), "the sneakers outlasted their bar's next tick");
+        Assert.False(Shown(Runner.giayleft) || Shown(Runner.giayrigh));
+        Assert.True(Manageritem.baycoin || Manageritem.baylongcoin);
     }
 
     [Fact]

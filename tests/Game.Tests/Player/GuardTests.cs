@@ -1,4 +1,6 @@
 using Trakway.Game.player;
+using Trakway.Game.Tests.Items;
+using Trakway.Game.track;
 using Trakway.Platform.Animation;
 using static Trakway.Game.Tests.Player.RunnerSteps;
 
@@ -57,6 +59,27 @@ public class GuardTests
         Stumble();
         host.Step(1);
         ExpectCaught(caught);
+    }
+
+    // A flight's start sends a chasing guard away and forgets the stumble.
+    [Theory]
+    [InlineData(Tags.Jetpack)]
+    [InlineData(Tags.LongFlight)]
+    public void A_flight_sends_the_chasing_guard_away(string flight)
+    {
+        using var host = PowerUpSteps.ClearRun();
+        emty.die = 0;
+        Stumble();
+        host.Step(30);
+        Assert.Equal(1, emty.die);
+        Assert.True(Guard.con!.ActiveSelf);
+
+        PowerUpSteps.PickUp(host, flight);
+        Assert.True(host.RunUntil(() => !Guard.con.ActiveSelf, 0.5f), "the guard kept on chasing");
+        Assert.Equal(0, emty.die);
+        host.RunFor(2f); // the chase's own follow is still running: he stays away
+        Assert.False(Guard.con.ActiveSelf);
+        Assert.True(Playermuving.isplay);
     }
 
     [Fact]
@@ -118,6 +141,7 @@ public class GuardTests
     [InlineData(0f, 1f, 0f, -1.3f, 120f)]
     [InlineData(2.5f, 1f, 0f, -1.3f, 120f)]
     [InlineData(-2.5f, 0f, 1f, 0.5f, 200f)]
+    [InlineData(-2f, 0f, 1f, 0.5f, 200f)]
     public void The_catch_uses_the_hand_on_the_runners_side(float x, float left, float right, float offset, float yaw)
     {
         using var host = StartRunning();

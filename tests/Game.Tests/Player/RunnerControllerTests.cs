@@ -143,11 +143,23 @@ public class RunnerControllerTests
         Runner.rb.Velocity = Vector3.Zero;
         host.Step(1);
         Assert.True(Runner.rb.Velocity.Y > 1f);
+
+        // Cancelled every frame: launched again at 15 for 20 frames, then left on the ground.
+        for (int i = 1; i < 20; i++)
+        {
+            Runner.rb.Velocity = Vector3.Zero;
+            host.Step(1);
+            Assert.Equal(15f, Runner.rb.Velocity.Y, 3);
+        }
+        Runner.rb.Velocity = Vector3.Zero;
+        host.Step(1);
+        Assert.True(Runner.rb.Velocity.Y < 1f);
     }
 
     // height and vertical speed before; flight; the velocity the change sets
     [Theory]
     [InlineData(4.1f, 0f, false, 5f)]
+    [InlineData(4.3f, 0f, false, -3.5f)]
     [InlineData(2f, 3f, false, 3f)]
     [InlineData(3.9f, -2f, false, -2f)]
     [InlineData(5f, 0f, false, -3.5f)]
@@ -325,7 +337,9 @@ public class RunnerControllerTests
         Runner.StartCoroutine(Runner.Muvingdow());
         Assert.Equal(flying ? RunnerShape.Height : RunnerShape.RollHeight, capsule.Height, 3);
         Assert.Equal(!flying, Anim.GetBool("nam"));
-        host.RunFor(0.6f);
+        host.RunFor(0.45f);
+        Assert.Equal(flying ? RunnerShape.Height : RunnerShape.RollHeight, capsule.Height, 3);
+        host.RunFor(0.15f);
         Assert.Equal(height, capsule.Height, 3);
         Assert.Equal(centre, capsule.Center.Y, 3);
         Assert.Equal(RunnerShape.Radius, capsule.Radius, 3);
