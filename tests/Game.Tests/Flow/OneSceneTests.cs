@@ -85,4 +85,24 @@ public class OneSceneTests
         Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened after going home");
         AssertOneLiveEach(host, "at the menu again");
     }
+
+    [Fact]
+    public void An_object_carrying_DonDestroi_lives_through_going_home_and_a_plain_one_does_not()
+    {
+        using var host = StartToMenu(playedBefore: true);
+        var kept = new GameObject("keptacrossloads");
+        var child = new GameObject("keptchild");
+        child.Transform.SetParent(kept.Transform, false);
+        kept.AddComponent<DonDestroi>();
+        var plain = new GameObject("plainobject");
+        host.Step(1);
+
+        Ui.gotohome();
+        host.Step(2);
+        Assert.False(kept.IsDestroyed);
+        Assert.False(child.IsDestroyed);
+        Assert.Same(kept, host.Find("keptacrossloads"));
+        Assert.True(plain.IsDestroyed);
+        Assert.Null(host.Find("plainobject"));
+    }
 }
