@@ -2,7 +2,8 @@ namespace Trakway.Platform.Rendering;
 
 /// <summary>
 /// Something drawn. The renderer reports whether any camera saw it last frame; a change calls
-/// OnBecameVisible / OnBecameInvisible on the behaviours of its object.
+/// OnBecameVisible / OnBecameInvisible on the behaviours of its object, disabled ones included
+/// (a behaviour may switch itself on when it comes into view).
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -17,7 +18,7 @@ public abstract class Renderer : Component
         var comps = GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.Live) continue;
+            if (comps[i] is not Behaviour b || b.IsDestroyed || !GameObject.ActiveInHierarchy) continue;
             try
             {
                 if (visible) b.OnBecameVisible();

@@ -5,6 +5,7 @@ using Trakway.Game.presentation;
 using Trakway.Game.track;
 using Trakway.Platform;
 using Trakway.Platform.Hosting;
+using Trakway.Platform.Rendering;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 using static Trakway.Game.Tests.Flow.LossSteps;
 
@@ -104,5 +105,31 @@ public class OneSceneTests
         Assert.Same(kept, host.Find("keptacrossloads"));
         Assert.True(plain.IsDestroyed);
         Assert.Null(host.Find("plainobject"));
+    }
+
+    [Fact]
+    public void Showhide_is_on_only_while_a_camera_sees_its_object_and_a_hidden_object_hears_nothing()
+    {
+        using var host = StartToMenu(playedBefore: true);
+        var seen = new GameObject("showhidecarrier");
+        var renderer = seen.AddComponent<MeshRenderer>();
+        var showhide = seen.AddComponent<Showhide>();
+        showhide.Enabled = false;
+        host.Step(1);
+        Log.Clear();
+
+        renderer.SetVisible(true);
+        Assert.True(showhide.Enabled);
+        Assert.True(Log.Contains("lock here"));
+
+        renderer.SetVisible(false);
+        Assert.False(showhide.Enabled);
+
+        // An inactive object is not drawn: nothing of it is told.
+        seen.SetActive(false);
+        Log.Clear();
+        renderer.SetVisible(true);
+        Assert.False(showhide.Enabled);
+        Assert.False(Log.Contains("lock here"));
     }
 }
