@@ -16,12 +16,15 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
-    public const int Horizon = 150, DecideEvery = 4, FarFrames = 60, FarEvery = 8;
+    public const int Horizon = 150, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
     private const float MoveCost = 0.3f, CoinValue = 1f;
     private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
+
+    // Far out a line is only a rough check of where the near moves lead: fewer states carry it.
+    private const int FarFrontier = 96;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A landing this many frames short of a solid counts as tight, and costs a line this much.
@@ -301,7 +304,7 @@ public sealed partial class Autopilot
                 rankOrder[i] = i;
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
-            count = Dedupe(made);
+            count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
             RecordLine(f, count);
         }
 
@@ -446,11 +449,11 @@ public sealed partial class Autopilot
     }
 
     // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
-    private int Dedupe(int made)
+    private int Dedupe(int made, int most)
     {
         stamp++;
         int kept = 0;
-        for (int i = 0; i < made && kept < MaxFrontier; i++)
+        for (int i = 0; i < made && kept < most; i++)
         {
             ref var s = ref children[rankOrder[i]];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
