@@ -676,7 +676,7 @@ public sealed partial class Autopilot
             ref var b = ref planBoxes[i];
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
-            if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+            if (RotatedWithin(in b, b.Cz, x, ya, yb, z, radius - Touch)) return true;
         }
         return false;
     }
@@ -745,7 +745,7 @@ public sealed partial class Autopilot
                 if (dx * dx + dy * dy + dz * dz < r * r) return true;
                 continue;
             }
-            if (RotatedDistance(in b, nearSurfaceZ[k], x, ya, yTop, z) < r) return true;
+            if (RotatedWithin(in b, nearSurfaceZ[k], x, ya, yTop, z, r)) return true;
         }
         return false;
     }
@@ -797,18 +797,19 @@ public sealed partial class Autopilot
                 if (dx * dx + dy * dy + dz * dz < r * r) return true;
                 continue;
             }
-            if (RotatedDistance(in b, bz, x, ya, yTop, z) < r) return true;
+            if (RotatedWithin(in b, bz, x, ya, yTop, z, r)) return true;
         }
         return false;
     }
 
-    private static float RotatedDistance(in PlanBox b, float bz, float x, float ya, float yb, float z)
+    // Whether the capsule's axis from ya to yb comes closer than this to a turned box: the first
+    // sample that does answers, the rest cannot take it back.
+    private static bool RotatedWithin(in PlanBox b, float bz, float x, float ya, float yb, float z, float within)
     {
         var center = new Vector3(b.Cx, b.Cy, bz);
         var half = new Vector3(b.Hx, b.Hy, b.Hz);
         var la = Vector3.Transform(new Vector3(x, ya, z) - center, b.Inverse);
         var lb = Vector3.Transform(new Vector3(x, yb, z) - center, b.Inverse);
-        float best = float.MaxValue;
         const int samples = 6;
         for (int i = 0; i <= samples; i++)
         {
@@ -818,8 +819,8 @@ public sealed partial class Autopilot
             float d = q == p
                 ? -MathF.Min(half.X - MathF.Abs(p.X), MathF.Min(half.Y - MathF.Abs(p.Y), half.Z - MathF.Abs(p.Z)))
                 : Vector3.Distance(p, q);
-            best = MathF.Min(best, d);
+            if (d < within) return true;
         }
-        return best;
+        return false;
     }
 }
