@@ -279,6 +279,7 @@ public sealed partial class Engine : IDisposable
                 RefreshLive(c);
                 if (c.Awoken) Finalise(c);
                 c.GameObject.Components.Remove(c);
+                c.GameObject.StayHooks = 0;
                 if (c is Behaviour b) { Sequences.StopAll(b); Invoker.Cancel(b, null); }
             }
             componentDestroyQueue.Clear();

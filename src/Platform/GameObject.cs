@@ -20,6 +20,14 @@ public sealed class GameObject
     /// <summary>Set on the root of a copy of a reusable template.</summary>
     internal Engine.ReuseRecord? Reuse;
 
+    /// <summary>
+    /// Which stay callbacks the behaviours held take, by their types (<see cref="StayKnown"/>,
+    /// <see cref="TakesTriggerStay"/>, <see cref="TakesCollisionStay"/>); 0 when not worked out
+    /// since the components last changed.
+    /// </summary>
+    internal byte StayHooks;
+    internal const byte StayKnown = 1, TakesTriggerStay = 2, TakesCollisionStay = 4;
+
     public GameObject(string name = "GameObject")
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is running: start a host before creating objects.");
@@ -96,6 +104,7 @@ public sealed class GameObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.GameObject = this;
         components.Add(c);
+        StayHooks = 0;
         Engine.OnComponentAdded(c);
     }
 

@@ -16,12 +16,15 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
-    public const int Horizon = 150, DecideEvery = 4, FarFrames = 60, FarEvery = 8;
+    public const int Horizon = 150, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
     private const float MoveCost = 0.3f, CoinValue = 1f;
     private const int MaxFrontier = 192, MaxChildren = MaxFrontier * 5, TailFrames = 40, TailChecked = 12;
+
+    // Far out a line is only a rough check of where the near moves lead: fewer states carry it.
+    private const int FarFrontier = 96;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A landing this many frames short of a solid counts as tight, and costs a line this much.
@@ -73,6 +76,10 @@ public sealed partial class Autopilot
     // The same boxes by kind, for the tests that want only roofs and ramps or only solids.
     private readonly PlanBox[] surfaceBoxes = new PlanBox[MaxColliders], solidBoxes = new PlanBox[MaxColliders];
     private int surfaceBoxCount, solidBoxCount, slopeBoxCount;
+    // Of those, the roofs and ramps near the place of the step being made (NearSurfaces).
+    private readonly int[] nearSurfaces = new int[MaxColliders];
+    private readonly float[] nearSurfaceZ = new float[MaxColliders], nearSurfaceEz = new float[MaxColliders], nearSurfaceEx = new float[MaxColliders];
+    private int nearSurfaceCount;
 
     // Every collider placed for this plan; planBoxes holds the ones near the frame being searched.
     private readonly PlanBox[] placedBoxes = new PlanBox[MaxColliders];
@@ -297,7 +304,7 @@ public sealed partial class Autopilot
                 rankOrder[i] = i;
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
-            count = Dedupe(made);
+            count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
             RecordLine(f, count);
         }
 
@@ -442,11 +449,11 @@ public sealed partial class Autopilot
     }
 
     // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
-    private int Dedupe(int made)
+    private int Dedupe(int made, int most)
     {
         stamp++;
         int kept = 0;
-        for (int i = 0; i < made && kept < MaxFrontier; i++)
+        for (int i = 0; i < made && kept < most; i++)
         {
             ref var s = ref children[rankOrder[i]];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
@@ -587,19 +594,21 @@ public sealed partial class Autopilot
         float zt = s.Z, tt = time - dt;
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
         if (dx != 0f && OverlapsSlope(center, half, x, y, zt, tt)) return false;
+        // Every roof and ramp test of the step is made at this place, at some height.
+        NearSurfaces(x, zt, tt);
         // A flat roof met at the height the runner had is met by its front: that is a wall.
-        if (Overlaps(true, center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, -Touch, tt, flatOnly: true)) return false;
-        if (Overlaps(true, center, half, x, y, zt, -Touch, tt))
+        if (SurfaceAt(center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, flatOnly: true)) return false;
+        if (SurfaceAt(center, half, x, y, zt))
         {
             // Carried up a ramp or onto a roof it lands on, but only by a small step: an edge met
             // higher than that, going forward, is a wall.
             float maxLift = MathF.Max(MaxStep, -vy * dt + 0.05f);
-            if (Overlaps(true, center, half, x, y + maxLift, zt, -Touch, tt)) return false;
+            if (SurfaceAt(center, half, x, y + maxLift, zt)) return false;
             float lo = 0f, hi = maxLift;
             for (int i = 0; i < 10; i++)
             {
                 float mid = (lo + hi) / 2f;
-                if (Overlaps(true, center, half, x, y + mid, zt, -Touch, tt)) lo = mid;
+                if (SurfaceAt(center, half, x, y + mid, zt)) lo = mid;
                 else hi = mid;
             }
             y += hi;
@@ -609,7 +618,7 @@ public sealed partial class Autopilot
             vy = MathF.Max(vy, 0f);
             grounded = true;
         }
-        else if (!grounded && vy <= 0f && Overlaps(true, center, half, x, y - 0.03f, zt, -Touch, tt)) grounded = true;
+        else if (!grounded && vy <= 0f && SurfaceAt(center, half, x, y - 0.03f, zt)) grounded = true;
 
         if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
         // The body moves at the physics steps: in a frame without one it is still where the last
@@ -667,7 +676,7 @@ public sealed partial class Autopilot
             ref var b = ref planBoxes[i];
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
-            if (RotatedDistance(in b, b.Cz, x, ya, yb, z) < radius - Touch) return true;
+            if (RotatedWithin(in b, b.Cz, x, ya, yb, z, radius - Touch)) return true;
         }
         return false;
     }
@@ -685,6 +694,58 @@ public sealed partial class Autopilot
             // Touching the edge from ahead of it, more from the front than from above.
             if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
                 return true;
+        }
+        return false;
+    }
+
+    // The roofs and ramps within reach of a place along and across the track, whatever the height:
+    // the tests of one step differ only in height, so the boxes out of reach are passed over once.
+    private void NearSurfaces(float x, float z, float time)
+    {
+        int n = 0;
+        float r = radius + -Touch;
+        for (int i = 0; i < surfaceBoxCount; i++)
+        {
+            ref var b = ref surfaceBoxes[i];
+            float bz = b.Cz;
+            if (b.Train)
+            {
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                bz -= Shipmuving.Speed * moving;
+            }
+            float ez = MathF.Abs(z - bz) - b.Az;
+            if (ez > r) continue;
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
+            nearSurfaces[n] = i;
+            nearSurfaceZ[n] = bz;
+            nearSurfaceEz[n] = ez;
+            nearSurfaceEx[n] = ex;
+            n++;
+        }
+        nearSurfaceCount = n;
+    }
+
+    // A roof or ramp of those near the step's place touched at this height (the runner's own
+    // margin, a hair inside: resting on one is no touch).
+    private bool SurfaceAt(float center, float half, float x, float y, float z, bool flatOnly = false)
+    {
+        float r = radius + -Touch;
+        float lowYa = y + center - half, yb = y + center + half;
+        for (int k = 0; k < nearSurfaceCount; k++)
+        {
+            ref var b = ref surfaceBoxes[nearSurfaces[k]];
+            if (flatOnly && (b.Sink != 0f || b.Rotated)) continue;
+            float ya = lowYa + b.Sink, yTop = yb + b.Sink;
+            float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
+            if (ey > r) continue;
+            if (!b.Rotated)
+            {
+                float dx = MathF.Max(nearSurfaceEx[k], 0f), dz = MathF.Max(nearSurfaceEz[k], 0f), dy = MathF.Max(ey, 0f);
+                if (dx * dx + dy * dy + dz * dz < r * r) return true;
+                continue;
+            }
+            if (RotatedWithin(in b, nearSurfaceZ[k], x, ya, yTop, z, r)) return true;
         }
         return false;
     }
@@ -736,18 +797,19 @@ public sealed partial class Autopilot
                 if (dx * dx + dy * dy + dz * dz < r * r) return true;
                 continue;
             }
-            if (RotatedDistance(in b, bz, x, ya, yTop, z) < r) return true;
+            if (RotatedWithin(in b, bz, x, ya, yTop, z, r)) return true;
         }
         return false;
     }
 
-    private static float RotatedDistance(in PlanBox b, float bz, float x, float ya, float yb, float z)
+    // Whether the capsule's axis from ya to yb comes closer than this to a turned box: the first
+    // sample that does answers, the rest cannot take it back.
+    private static bool RotatedWithin(in PlanBox b, float bz, float x, float ya, float yb, float z, float within)
     {
         var center = new Vector3(b.Cx, b.Cy, bz);
         var half = new Vector3(b.Hx, b.Hy, b.Hz);
         var la = Vector3.Transform(new Vector3(x, ya, z) - center, b.Inverse);
         var lb = Vector3.Transform(new Vector3(x, yb, z) - center, b.Inverse);
-        float best = float.MaxValue;
         const int samples = 6;
         for (int i = 0; i <= samples; i++)
         {
@@ -757,8 +819,8 @@ public sealed partial class Autopilot
             float d = q == p
                 ? -MathF.Min(half.X - MathF.Abs(p.X), MathF.Min(half.Y - MathF.Abs(p.Y), half.Z - MathF.Abs(p.Z)))
                 : Vector3.Distance(p, q);
-            best = MathF.Min(best, d);
+            if (d < within) return true;
         }
-        return best;
+        return false;
     }
 }

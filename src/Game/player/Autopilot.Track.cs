@@ -40,8 +40,14 @@ public sealed partial class Autopilot
     ];
 
     private readonly List<GameObject> readable = new(2048);
-    // A delegate, not a comparer: sorting through a comparer makes a delegate at each call.
-    private static readonly Comparison<GameObject> ByMaking = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
+
+    // The objects a read takes, before they are put in the order they were made: most tagged
+    // objects are out of sight, and sorting only the ones taken, by number, costs far less.
+    private GameObject[] taken = new GameObject[1024];
+    private int[] takenOrder = new int[1024], takenIds = new int[1024];
+    private TagKind[] takenKind = new TagKind[1024];
+    private Component?[] takenCollider = new Component?[1024];
+    private Shipmuving?[] takenTrain = new Shipmuving?[1024];
 
     private void GatherIfDue(float runnerZ)
     {
@@ -62,31 +68,25 @@ public sealed partial class Autopilot
         objects.Clear();
         ForEngine(engine);
         for (int k = 0; k < readTagIds.Length; k++) engine.Tagged(readTagIds[k], objects);
-        objects.Sort(ByMaking);
         float lo = runnerZ - SeeBehind, hi = runnerZ + SeeAhead;
+        // What each object is taken as depends on the object alone, so the tests come before the
+        // order; only the caps on how many are kept need it.
+        int n = 0;
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var kind = KindOf(engine, go);
             if (kind == TagKind.None) continue;
-            bool item = kind == TagKind.Item;
-            if (item || kind == TagKind.Coin)
+            if (kind is TagKind.Item or TagKind.Coin)
             {
-                if (pickupCount >= MaxPickups) continue;
                 float z = go.Transform.Position.Z;
                 if (z < lo || z > hi) continue;
                 var sphere = go.GetComponent<SphereCollider>();
                 if (sphere == null || !sphere.IsActiveAndEnabled) continue;
-                pickups[pickupCount] = go;
-                pickupRadius[pickupCount] = sphere.Radius;
-                pickupIsItem[pickupCount] = item;
-                pickupCount++;
+                Take(n++, go, kind, sphere, null);
                 continue;
             }
-            bool surface = kind == TagKind.Surface;
-            string tag = go.Tag;
-            if (colliderCount >= MaxColliders) continue;
             var box = go.GetComponent<BoxCollider>();
             if (box == null || box.IsTrigger || !box.IsActiveAndEnabled) continue;
             var t = go.Transform;
@@ -99,13 +99,60 @@ public sealed partial class Autopilot
             float ahead = onBody ? hi + Shipmuving.MaxTravel : hi;
             if (c.Z + reach < lo || c.Z - reach > ahead) continue;
             if (MathF.Abs(c.X) > 6f) continue;
-            colliders[colliderCount] = box;
-            colliderIsSurface[colliderCount] = surface;
+            Take(n++, go, kind, box, onBody ? mover : null);
+        }
+        // Instance numbers are unique: any sort by them gives the one order.
+        Array.Sort(takenIds, takenOrder, 0, n);
+        for (int j = 0; j < n; j++)
+        {
+            int i = takenOrder[j];
+            var go = taken[i];
+            var kind = takenKind[i];
+            if (kind is TagKind.Item or TagKind.Coin)
+            {
+                if (pickupCount >= MaxPickups) continue;
+                pickups[pickupCount] = go;
+                pickupRadius[pickupCount] = ((SphereCollider)takenCollider[i]!).Radius;
+                pickupIsItem[pickupCount] = kind == TagKind.Item;
+                pickupCount++;
+                continue;
+            }
+            if (colliderCount >= MaxColliders) continue;
+            string tag = go.Tag;
+            colliders[colliderCount] = (BoxCollider)takenCollider[i]!;
+            colliderIsSurface[colliderCount] = kind == TagKind.Surface;
             colliderIsSlope[colliderCount] = tag == Tags.HeadShip;
             colliderIsBody[colliderCount] = tag is Tags.Ship or Tags.ShipNotDie;
-            colliderTrain[colliderCount] = onBody ? mover : null;
+            colliderTrain[colliderCount] = takenTrain[i];
             colliderCount++;
         }
+        for (int i = 0; i < n; i++)
+        {
+            taken[i] = null!;
+            takenCollider[i] = null;
+            takenTrain[i] = null;
+        }
+    }
+
+    private void Take(int i, GameObject go, TagKind kind, Component collider, Shipmuving? train)
+    {
+        if (i == taken.Length)
+        {
+            // Grown once to what a crowded stretch of track needs, then kept.
+            int size = 2 * i;
+            Array.Resize(ref taken, size);
+            Array.Resize(ref takenOrder, size);
+            Array.Resize(ref takenIds, size);
+            Array.Resize(ref takenKind, size);
+            Array.Resize(ref takenCollider, size);
+            Array.Resize(ref takenTrain, size);
+        }
+        taken[i] = go;
+        takenIds[i] = go.InstanceId;
+        takenOrder[i] = i;
+        takenKind[i] = kind;
+        takenCollider[i] = collider;
+        takenTrain[i] = train;
     }
 
     private enum TagKind : byte { Unknown, None, Item, Coin, Surface, Solid }

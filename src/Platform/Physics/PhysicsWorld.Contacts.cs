@@ -380,16 +380,24 @@ public sealed partial class PhysicsWorld
         => HasStay(p.A.GameObject, p.Trigger) || HasStay(p.B.GameObject, p.Trigger)
            || (p.OwnerA != null && HasStay(p.OwnerA, p.Trigger)) || (p.OwnerB != null && HasStay(p.OwnerB, p.Trigger));
 
+    // Worked out once per change of the object's components: most pairs stay touching for many steps.
     private static bool HasStay(GameObject receiver, bool trigger)
     {
-        var components = receiver.Components;
-        for (int i = 0; i < components.Count; i++)
+        int known = receiver.StayHooks;
+        if (known == 0)
         {
-            if (components[i] is not Behaviour b) continue;
-            var hooks = b.Hooks ?? BehaviourHooks.For(b.GetType());
-            if (trigger ? hooks.TriggerStay : hooks.CollisionStay) return true;
+            known = GameObject.StayKnown;
+            var components = receiver.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour b) continue;
+                var hooks = b.Hooks ?? BehaviourHooks.For(b.GetType());
+                if (hooks.TriggerStay) known |= GameObject.TakesTriggerStay;
+                if (hooks.CollisionStay) known |= GameObject.TakesCollisionStay;
+            }
+            receiver.StayHooks = (byte)known;
         }
-        return false;
+        return (known & (trigger ? GameObject.TakesTriggerStay : GameObject.TakesCollisionStay)) != 0;
     }
 
     // A cached delegate (sorting with an IComparer, a struct one too, allocates at each call);

@@ -404,9 +404,19 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        var ba = a.RigidBody;
-        var bb = b.RigidBody;
+        RigidBody? ba, bb;
+        // Every shape here is a collider's (a sealed type: an exact type test, no walk up the hierarchy).
+        if (proxyA is ColliderShape ca && proxyB is ColliderShape cb)
+        {
+            ba = ca.RigidBody;
+            bb = cb.RigidBody;
+        }
+        else
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            ba = a.RigidBody;
+            bb = b.RigidBody;
+        }
         if (ba == null || bb == null) return true;
         if (ba == bb) return false;
         return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;

@@ -87,6 +87,31 @@ public class EngineModelTests
         Assert.InRange(src.PlaybackTime, 0.75f, 0.85f);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(RecordingAudioBackend.Kept)]
+    [InlineData(RecordingAudioBackend.Kept + 1)]
+    [InlineData(2 * RecordingAudioBackend.Kept + 7)]
+    public void The_headless_audio_keeps_the_last_sounds_oldest_first(int played)
+    {
+        using var host = Hosts.Empty();
+        var src = new GameObject("speaker").AddComponent<AudioSource>();
+        var clips = new AudioClip[played];
+        for (int i = 0; i < played; i++) clips[i] = new AudioClip($"c{i}", new short[1], 44100);
+        int before = host.Audio.Entries.Count;
+        for (int i = 0; i < played; i++) src.PlayOneShot(clips[i]);
+
+        var entries = host.Audio.Entries;
+        int kept = Math.Min(before + played, RecordingAudioBackend.Kept);
+        Assert.Equal(kept, entries.Count);
+        int shots = Math.Min(played, kept);
+        for (int k = 0; k < shots; k++)
+            Assert.Equal($"c{played - shots + k}", entries[kept - shots + k].Clip);
+        Assert.Equal(entries.Select(e => e.Clip), Enumerable.Range(0, entries.Count).Select(i => entries[i].Clip));
+        Assert.Throws<ArgumentOutOfRangeException>(() => entries[kept]);
+        Assert.Equal(before + played <= RecordingAudioBackend.Kept ? 1 : 0, host.Audio.Plays("c0"));
+    }
+
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_at_the_next_frame()
     {

@@ -153,6 +153,30 @@ public class ContactLifecycleTests
         Assert.Equal(new[] { "TriggerExit zoneA", "TriggerEnter zoneB" }, last);
     }
 
+    // Stays nobody takes are left out; a behaviour that takes them, added while the pair goes on
+    // touching, hears them from the next step, and so does one added after it has gone.
+    [Fact]
+    public void A_stay_listener_added_during_a_contact_hears_the_stays_from_the_next_step()
+    {
+        using var host = Track.Host();
+        Track.Ground();
+        var zone = Track.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var runner = Track.Runner();
+        // Nobody on either side takes a stay.
+        Component.Destroy(runner.GetComponent<ContactLog>()!);
+        host.Step(5);
+
+        var log = zone.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.True(log.Count("TriggerStay", "runner") >= 2, $"{log.Count("TriggerStay", "runner")} stays heard in 3 steps");
+
+        Component.Destroy(log);
+        host.Step(2);
+        var again = zone.AddComponent<ContactLog>();
+        host.Step(3);
+        Assert.True(again.Count("TriggerStay", "runner") >= 2, $"{again.Count("TriggerStay", "runner")} stays heard in 3 steps after a listener left and another came");
+    }
+
     [Fact]
     public void An_exception_in_one_contact_callback_is_logged_and_the_others_still_run()
     {
