@@ -69,24 +69,25 @@ public static partial class FlowScene
 
     /// <summary>
     /// The shop's earn-coins page reaches the reward panels from its three places: the coin video
-    /// at once, the login panel and the promotions above the shop. It is also the page a paid
-    /// promotion reopens.
+    /// at once, the login panel and the promotions above the shop. A press anywhere on a place
+    /// does what its button does. It is also the page a paid promotion reopens.
     /// </summary>
     private static void EarnCoinPlaces(GameObject tab, GameObject rewards, fb coins)
     {
         rewards.GetComponent<BuyADS>()!.shopearm = tab;
         var engine = Engine.Current;
         if (engine == null) return;
-        // Bottom right of each place, under its title and line.
-        var anchor = new Vector2(1f, 0f);
-        var at = new Vector2(-92, 21);
-        var size = new Vector2(164, 34);
-        if (engine.FindObject("placevideo", includeInactive: true) is { } video)
-            ButtonElement(video.Transform, "earnvideo", "+130 COINS", anchor, at, size, Green, () => coins.GetCoinInADS_Logto_Facebook(null), 22f);
-        if (engine.FindObject("placelogin", includeInactive: true) is { } login)
-            ButtonElement(login.Transform, "earnlogin", "LOGIN", anchor, at, size, Color.Rgb(60, 110, 220), OpenCoinsPanel, 22f);
-        if (engine.FindObject("placepromo", includeInactive: true) is { } promo)
-            ButtonElement(promo.Transform, "earnpromo", "MORE GAMES", anchor, at, size, Orange, () => rewards.SetActive(true), 22f);
+        EarnCoinPlace(engine, "placevideo", "earnvideo", "+130 COINS", Green, () => coins.GetCoinInADS_Logto_Facebook(null));
+        EarnCoinPlace(engine, "placelogin", "earnlogin", "LOGIN", Color.Rgb(60, 110, 220), OpenCoinsPanel);
+        EarnCoinPlace(engine, "placepromo", "earnpromo", "MORE GAMES", Orange, () => rewards.SetActive(true));
+    }
+
+    private static void EarnCoinPlace(Engine engine, string place, string name, string label, Color color, Action onClick)
+    {
+        if (engine.FindObject(place, includeInactive: true) is not { } at) return;
+        // Bottom right of the place, under its title and line.
+        ButtonElement(at.Transform, name, label, new Vector2(1f, 0f), new Vector2(-92, 21), new Vector2(164, 34), color, onClick, 22f);
+        at.AddComponent<Button>().OnClick = Clicking(onClick);
     }
 
     private static GameObject RewardPanel(Transform parent, UImanager ui)

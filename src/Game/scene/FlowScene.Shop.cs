@@ -6,6 +6,8 @@ public static partial class FlowScene
     private static readonly Color ShopBack = Color.Rgb(24, 40, 84);
     private static readonly Color TileBack = Color.Rgb(44, 70, 130);
     private static readonly Color BuyGreen = Color.Rgb(60, 190, 80);
+    private static readonly Color ItemsTab = Color.Rgb(70, 110, 200);
+    private static readonly Color EarnTabColor = Color.Rgb(70, 160, 110);
 
     /// <summary>Canvas units kept free under the shop's pages, a little more than the banner is tall.</summary>
     public static float ShopBannerClearance => Trakway.Platform.Services.Ads.AdSize.FullWidthAdaptive.Height + 12f;
@@ -74,8 +76,14 @@ public static partial class FlowScene
         ButtonElement(panel.Transform, "btncloseshop", "BACK", new Vector2(0f, 1f), new Vector2(70, -44), new Vector2(110, 56), Color.Rgb(200, 70, 60), ui.CloseShop, 26f);
         ui.txtcoininshop = Balance(panel.Transform, "txtcoininshop", "coin", new Vector2(-110, -104));
         ui.txtkeyinshop = Balance(panel.Transform, "txtkeyinshop", "key", new Vector2(110, -104));
-        ButtonElement(panel.Transform, "tabitems", "ITEMS", new Vector2(0.5f, 1f), new Vector2(-120, -164), new Vector2(220, 56), Color.Rgb(70, 110, 200), ui.onpenshop, 26f);
-        ButtonElement(panel.Transform, "tabearn", "EARN COINS", new Vector2(0.5f, 1f), new Vector2(120, -164), new Vector2(220, 56), Color.Rgb(70, 160, 110), ui.onpenshopEarm, 26f);
+        var items = ButtonElement(panel.Transform, "tabitems", "ITEMS", new Vector2(0.5f, 1f), new Vector2(-120, -164), new Vector2(220, 56), ItemsTab, ui.onpenshop, 26f);
+        var earn = ButtonElement(panel.Transform, "tabearn", "EARN COINS", new Vector2(0.5f, 1f), new Vector2(120, -164), new Vector2(220, 56), EarnTabColor, ui.onpenshopEarm, 26f);
+        var tabs = panel.AddComponent<ShopTabLook>();
+        tabs.items = items.GetComponent<Image>();
+        tabs.earn = earn.GetComponent<Image>();
+        tabs.itemsPage = ui.panel_main_shop;
+        tabs.itemsColor = ItemsTab;
+        tabs.earnColor = EarnTabColor;
         panel.SetActive(false);
         return panel;
     }

@@ -118,6 +118,9 @@ public class ShopTests
 
     private static readonly string[] ItemTiles = ["imgjetpack", "imgSuperSneakers", "imgSuperMagnet", "imgX2Coin", "imgHoverboard", "MysteryBox", "imgheadstart"];
 
+    private static (float Items, float Earn) TabLooks(GameHost host)
+        => (MathF.Round(Obj(host, "tabitems").GetComponent<Image>()!.Color.A, 2), MathF.Round(Obj(host, "tabearn").GetComponent<Image>()!.Color.A, 2));
+
     private static Vector2 Centre(GameHost host, string name)
     {
         var r = Obj(host, name).GetComponent<UIRect>()!.ScreenRect;
@@ -247,12 +250,17 @@ public class ShopTests
         OpenShop(host);
         Assert.True(Ui.panel_main_shop!.ActiveInHierarchy);
         Assert.False(Ui.panel_Earm_Coin!.ActiveInHierarchy);
+        host.Step(1);
+        // The tab whose page is up is drawn opaque, the other see-through.
+        Assert.Equal((1f, 0.6f), TabLooks(host));
         Assert.True(host.Click("tabearn"));
         Assert.False(Ui.panel_main_shop.ActiveInHierarchy);
         Assert.True(Ui.panel_Earm_Coin.ActiveInHierarchy);
         Assert.Equal(line, Ui.showtextog_facebook!.Content);
+        Assert.Equal((0.6f, 1f), TabLooks(host));
         Assert.True(host.Click("tabitems"));
         Assert.True(Ui.panel_main_shop.ActiveInHierarchy);
+        Assert.Equal((1f, 0.6f), TabLooks(host));
         Assert.True(host.Click("btncloseshop"));
         Assert.False(Ui.shoppanel!.ActiveInHierarchy);
         Assert.True(MenuOpen);
