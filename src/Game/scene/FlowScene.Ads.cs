@@ -12,6 +12,11 @@ public static partial class FlowScene
     public const string AdsCanvasName = "AdsPanels";
     public const int AdsCanvasSortOrder = 50;
 
+    // A card's close button: inside its top right corner, clear of the edges.
+    private static readonly Vector2 CloseCorner = new(1f, 1f);
+    private static readonly Vector2 CloseAt = new(-40, -40);
+    private static readonly Vector2 CloseSize = new(48, 48);
+
     /// <summary>Coins each promotion entry pays, in the order of the settings' links.</summary>
     public static readonly string[] PromotionRewards = ["200", "300", "500"];
 
@@ -98,8 +103,9 @@ public static partial class FlowScene
         BuyADS.Instance = buy;
         buy.flow = ui.GameObject;
         var card = Card(panel.Transform, "BuyADScard", new Vector2(440, 520));
-        Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 50), Gold);
-        ButtonElement(card.Transform, "BuyADSclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () =>
+        // The title keeps clear of the close button in the corner.
+        Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 50), Gold);
+        ButtonElement(card.Transform, "BuyADSclose", "X", CloseCorner, CloseAt, CloseSize, Color.Rgb(200, 60, 60), () =>
         {
             panel.SetActive(false);
             // The menu's own counters show what the panel paid.
@@ -141,8 +147,8 @@ public static partial class FlowScene
         buy.showbtn = ButtonElement(card.Transform, "btncoinspanel", "COINS & LOGIN", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(300, 56), Orange, OpenCoinsPanel, 28f);
         buy.GetEarm = buy.showbtn.Transform.GetChild(0).GameObject.GetComponent<Text>();
 
-        (buy.showbtnss, buy.amin, buy.Information) = Toast(panel.Transform, "toastinfo", "");
-        (buy.showbtnssnotinternet, buy.aminnotinternet, _) = Toast(panel.Transform, "toastnonet", "No internet connection");
+        (buy.showbtnss, buy.amin, buy.Information) = Toast(panel.Transform, "toastinfo", "", card);
+        (buy.showbtnssnotinternet, buy.aminnotinternet, _) = Toast(panel.Transform, "toastnonet", "No internet connection", card);
         buy.aminnotinternet.Enabled = false;
         panel.SetActive(false);
         return panel;
@@ -158,8 +164,8 @@ public static partial class FlowScene
         fb.checkloging = coins;
         fb.KeepLoginMarker();
         var card = Card(panel.Transform, "fbcard", new Vector2(420, 380));
-        Label(card.Transform, "fbtitle", "FREE COINS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(380, 50), Gold);
-        ButtonElement(card.Transform, "fbclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
+        Label(card.Transform, "fbtitle", "FREE COINS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 50), Gold);
+        ButtonElement(card.Transform, "fbclose", "X", CloseCorner, CloseAt, CloseSize, Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
         ButtonElement(card.Transform, "btnvideocoins", "VIDEO: +130 COINS", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(360, 64), Green, () => coins.GetCoinInADS_Logto_Facebook(null), 30f);
         var login = ButtonElement(card.Transform, "btnlogin", "LOGIN", new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(360, 64), Color.Rgb(60, 110, 220), coins.longin, 30f);
         coins.imglog = Label(login.Transform, "imglog", "Log to get coin", 24f, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(340, 30), Color.White).GameObject;
@@ -179,7 +185,7 @@ public static partial class FlowScene
         coins.PanelOnline = online;
         coins.cldt = tick;
 
-        (coins.showbtnss, coins.amin, _) = Toast(panel.Transform, "fbtoastnonet", "No internet connection");
+        (coins.showbtnss, coins.amin, _) = Toast(panel.Transform, "fbtoastnonet", "No internet connection", card);
         coins.amin.Enabled = false;
 
         var holder = panel.AddComponent<UimanagerAdmod>();
@@ -223,7 +229,7 @@ public static partial class FlowScene
     // The panels show their balances like the menu does.
     private static Text PanelCounter(Transform parent, string name, string icon, Vector2 offset) => Counter(parent, name, icon, offset);
 
-    private static (GameObject Panel, Animator Animator, Text Text) Toast(Transform parent, string name, string text)
+    private static (GameObject Panel, Animator Animator, Text Text) Toast(Transform parent, string name, string text, GameObject card)
     {
         var toast = Element(parent, name);
         var rect = toast.GetComponent<UIRect>()!;
@@ -236,7 +242,7 @@ public static partial class FlowScene
         image.BlocksPointer = false;
         var label = Label(toast.Transform, name + "text", text, 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 56), Color.White);
         var animator = toast.AddComponent<Animator>();
-        animator.Controller = new ToastController();
+        animator.Controller = new ToastController { Above = card.GetComponent<UIRect>() };
         return (toast, animator, label);
     }
 }
