@@ -98,7 +98,7 @@ public class ShopTests
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
-    public void With_the_list_wheeled_to_its_end_back_closes_the_shop_and_opens_no_tile(int width, int height)
+    public void With_the_list_wheeled_to_its_end_the_last_tile_unfolds_in_view_and_back_closes_the_shop(int width, int height)
     {
         string data = Seeded(0);
         try
@@ -115,10 +115,15 @@ public class ShopTests
             Assert.True(gone.Y < list.Y, $"the first tile at {gone} is still inside the list at {list}");
             app.SettledShot($"shop-scrolled-{width}x{height}", back);
 
+            // The last tile unfolds inside the list, its buy button whole above the list's bottom edge.
+            ClickOn(app, "imgheadstart");
+            var buy = app.WaitUntilSettled(() => Shown(app, "imgheadstartbuy") ? app.Rect("imgheadstartbuy") : default, (a, b) => a == b, r => r.W > 0, 5, "the headstart tile did not unfold");
+            Assert.True(buy.Y >= list.Y - 0.5f && buy.Y + buy.H <= list.Y + list.H + 0.5f, $"the buy button at {buy} leaves the list at {list}");
+            app.SettledShot($"shop-headstart-open-{width}x{height}", buy);
+
             ClickOn(app, "btncloseshop");
             app.WaitUntil(() => Shown(app, "shoppanel"), shown => !shown, 5, "BACK did not close the scrolled shop");
             Assert.True(Shown(app, "btnplay"));
-            Assert.False(Shown(app, "imgjetpackdetails"));
             Assert.Equal(0, app.Quit());
         }
         finally { Remove(data); }
