@@ -2,7 +2,8 @@ namespace Trakway.Game.game;
 
 /// <summary>
 /// A number shown in fixed digit slots, each a Text holding one cached one-digit string, so a
-/// value that changes every frame costs no allocation. Digits fill the slots from the left, or from the right.
+/// value that changes every frame costs no allocation. Digits fill the slots from the left, from the
+/// right, or sit in the middle.
 /// </summary>
 public partial class NumberText : Behaviour
 {
@@ -12,6 +13,10 @@ public partial class NumberText : Behaviour
 
     /// <summary>Digits fill the last slots instead of the first.</summary>
     public bool alignRight;
+
+    /// <summary>Digits sit in the middle of the slots; the row moves by half a slot when the spare slots are odd.</summary>
+    public bool centred;
+    private float centredX = float.NaN;
 
     /// <summary>Leading zeros for a number of so many digits (none when unset); the fill is made from the number each time.</summary>
     public Func<int, int>? zeroFill;
@@ -39,7 +44,9 @@ public partial class NumberText : Behaviour
         for (int v = value / 10; v > 0; v /= 10) count++;
         if (count > slots.Length) { value = MaxFor(slots.Length); count = slots.Length; }
         int zeros = zeroFill == null ? 0 : Math.Clamp(zeroFill(count), 0, slots.Length - count);
-        int first = alignRight ? slots.Length - count - zeros : 0;
+        int spare = slots.Length - count - zeros;
+        int first = alignRight ? spare : centred ? spare / 2 : 0;
+        if (centred) Centre(spare);
         for (int i = 0; i < zeros; i++) slots[first + i].Content = digitStrings[0];
         first += zeros;
         for (int i = first + count - 1; i >= first; i--)
@@ -51,6 +58,17 @@ public partial class NumberText : Behaviour
         count += zeros;
         for (int i = 0; i < slots.Length; i++)
             if (i < first || i >= first + count) slots[i].Content = "";
+    }
+
+    private void Centre(int spare)
+    {
+        var rect = GetComponent<UIRect>();
+        var slot = slots[0].GetComponent<UIRect>();
+        if (rect == null || slot == null) return;
+        if (float.IsNaN(centredX)) centredX = rect.Position.X;
+        var p = rect.Position;
+        p.X = centredX + (spare % 2 == 1 ? slot.Size.X / 2f : 0f);
+        rect.Position = p;
     }
 
     private static int MaxFor(int digits)

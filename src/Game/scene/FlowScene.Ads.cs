@@ -12,6 +12,11 @@ public static partial class FlowScene
     public const string AdsCanvasName = "AdsPanels";
     public const int AdsCanvasSortOrder = 50;
 
+    // A card's close button: inside its top right corner, clear of the edges.
+    private static readonly Vector2 CloseCorner = new(1f, 1f);
+    private static readonly Vector2 CloseAt = new(-40, -40);
+    private static readonly Vector2 CloseSize = new(48, 48);
+
     /// <summary>Coins each promotion entry pays, in the order of the settings' links.</summary>
     public static readonly string[] PromotionRewards = ["200", "300", "500"];
 
@@ -69,24 +74,25 @@ public static partial class FlowScene
 
     /// <summary>
     /// The shop's earn-coins page reaches the reward panels from its three places: the coin video
-    /// at once, the login panel and the promotions above the shop. It is also the page a paid
-    /// promotion reopens.
+    /// at once, the login panel and the promotions above the shop. A press anywhere on a place
+    /// does what its button does. It is also the page a paid promotion reopens.
     /// </summary>
     private static void EarnCoinPlaces(GameObject tab, GameObject rewards, fb coins)
     {
         rewards.GetComponent<BuyADS>()!.shopearm = tab;
         var engine = Engine.Current;
         if (engine == null) return;
-        // Bottom right of each place, under its title and line.
-        var anchor = new Vector2(1f, 0f);
-        var at = new Vector2(-92, 21);
-        var size = new Vector2(164, 34);
-        if (engine.FindObject("placevideo", includeInactive: true) is { } video)
-            ButtonElement(video.Transform, "earnvideo", "+130 COINS", anchor, at, size, Green, () => coins.GetCoinInADS_Logto_Facebook(null), 22f);
-        if (engine.FindObject("placelogin", includeInactive: true) is { } login)
-            ButtonElement(login.Transform, "earnlogin", "LOGIN", anchor, at, size, Color.Rgb(60, 110, 220), OpenCoinsPanel, 22f);
-        if (engine.FindObject("placepromo", includeInactive: true) is { } promo)
-            ButtonElement(promo.Transform, "earnpromo", "MORE GAMES", anchor, at, size, Orange, () => rewards.SetActive(true), 22f);
+        EarnCoinPlace(engine, "placevideo", "earnvideo", "+130 COINS", Green, () => coins.GetCoinInADS_Logto_Facebook(null));
+        EarnCoinPlace(engine, "placelogin", "earnlogin", "LOGIN", Color.Rgb(60, 110, 220), OpenCoinsPanel);
+        EarnCoinPlace(engine, "placepromo", "earnpromo", "MORE GAMES", Orange, () => rewards.SetActive(true));
+    }
+
+    private static void EarnCoinPlace(Engine engine, string place, string name, string label, Color color, Action onClick)
+    {
+        if (engine.FindObject(place, includeInactive: true) is not { } at) return;
+        // Bottom right of the place, under its title and line.
+        ButtonElement(at.Transform, name, label, new Vector2(1f, 0f), new Vector2(-92, 21), new Vector2(164, 34), color, onClick, 22f);
+        at.AddComponent<Button>().OnClick = Clicking(onClick);
     }
 
     private static GameObject RewardPanel(Transform parent, UImanager ui)
@@ -97,8 +103,9 @@ public static partial class FlowScene
         BuyADS.Instance = buy;
         buy.flow = ui.GameObject;
         var card = Card(panel.Transform, "BuyADScard", new Vector2(440, 520));
-        Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(400, 50), Gold);
-        ButtonElement(card.Transform, "BuyADSclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () =>
+        // The title keeps clear of the close button in the corner.
+        Label(card.Transform, "BuyADStitle", "FREE REWARDS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(300, 50), Gold);
+        ButtonElement(card.Transform, "BuyADSclose", "X", CloseCorner, CloseAt, CloseSize, Color.Rgb(200, 60, 60), () =>
         {
             panel.SetActive(false);
             // The menu's own counters show what the panel paid.
@@ -140,8 +147,8 @@ public static partial class FlowScene
         buy.showbtn = ButtonElement(card.Transform, "btncoinspanel", "COINS & LOGIN", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(300, 56), Orange, OpenCoinsPanel, 28f);
         buy.GetEarm = buy.showbtn.Transform.GetChild(0).GameObject.GetComponent<Text>();
 
-        (buy.showbtnss, buy.amin, buy.Information) = Toast(panel.Transform, "toastinfo", "");
-        (buy.showbtnssnotinternet, buy.aminnotinternet, _) = Toast(panel.Transform, "toastnonet", "No internet connection");
+        (buy.showbtnss, buy.amin, buy.Information) = Toast(panel.Transform, "toastinfo", "", card);
+        (buy.showbtnssnotinternet, buy.aminnotinternet, _) = Toast(panel.Transform, "toastnonet", "No internet connection", card);
         buy.aminnotinternet.Enabled = false;
         panel.SetActive(false);
         return panel;
@@ -157,8 +164,8 @@ public static partial class FlowScene
         fb.checkloging = coins;
         fb.KeepLoginMarker();
         var card = Card(panel.Transform, "fbcard", new Vector2(420, 380));
-        Label(card.Transform, "fbtitle", "FREE COINS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(380, 50), Gold);
-        ButtonElement(card.Transform, "fbclose", "X", new Vector2(1f, 1f), new Vector2(-32, -32), new Vector2(48, 48), Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
+        Label(card.Transform, "fbtitle", "FREE COINS", 38f, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 50), Gold);
+        ButtonElement(card.Transform, "fbclose", "X", CloseCorner, CloseAt, CloseSize, Color.Rgb(200, 60, 60), () => panel.SetActive(false), 30f);
         ButtonElement(card.Transform, "btnvideocoins", "VIDEO: +130 COINS", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(360, 64), Green, () => coins.GetCoinInADS_Logto_Facebook(null), 30f);
         var login = ButtonElement(card.Transform, "btnlogin", "LOGIN", new Vector2(0.5f, 1f), new Vector2(0, -210), new Vector2(360, 64), Color.Rgb(60, 110, 220), coins.longin, 30f);
         coins.imglog = Label(login.Transform, "imglog", "Log to get coin", 24f, new Vector2(0.5f, 0f), new Vector2(0, -18), new Vector2(340, 30), Color.White).GameObject;
@@ -178,7 +185,7 @@ public static partial class FlowScene
         coins.PanelOnline = online;
         coins.cldt = tick;
 
-        (coins.showbtnss, coins.amin, _) = Toast(panel.Transform, "fbtoastnonet", "No internet connection");
+        (coins.showbtnss, coins.amin, _) = Toast(panel.Transform, "fbtoastnonet", "No internet connection", card);
         coins.amin.Enabled = false;
 
         var holder = panel.AddComponent<UimanagerAdmod>();
@@ -222,7 +229,7 @@ public static partial class FlowScene
     // The panels show their balances like the menu does.
     private static Text PanelCounter(Transform parent, string name, string icon, Vector2 offset) => Counter(parent, name, icon, offset);
 
-    private static (GameObject Panel, Animator Animator, Text Text) Toast(Transform parent, string name, string text)
+    private static (GameObject Panel, Animator Animator, Text Text) Toast(Transform parent, string name, string text, GameObject card)
     {
         var toast = Element(parent, name);
         var rect = toast.GetComponent<UIRect>()!;
@@ -235,7 +242,7 @@ public static partial class FlowScene
         image.BlocksPointer = false;
         var label = Label(toast.Transform, name + "text", text, 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 56), Color.White);
         var animator = toast.AddComponent<Animator>();
-        animator.Controller = new ToastController();
+        animator.Controller = new ToastController { Above = card.GetComponent<UIRect>() };
         return (toast, animator, label);
     }
 }

@@ -36,7 +36,9 @@ public static partial class FlowScene
         var best = Element(hud, "bestbox");
         Place(best, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(260, 70));
         Label(best.Transform, "besttext", "TO BEST", 22f, new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(240, 26), Color.Rgb(200, 220, 255));
-        ui.gettex = Digits(best.Transform, "gettex", new Vector2(0.5f, 0f), new Vector2(96, 22), 7, 30f, Color.White, alignRight: true);
+        // The row's right edge half its width right of the middle: the digits sit under the label.
+        ui.gettex = Digits(best.Transform, "gettex", new Vector2(0.5f, 0f), new Vector2(7 * DigitWidth(30f) / 2f, 22), 7, 30f, Color.White);
+        ui.gettex.centred = true;
         ui.gettex.zeroFill = UImanager.BeatenFill;
         ui.gettex.Refresh();
 

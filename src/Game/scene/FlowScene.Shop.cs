@@ -6,6 +6,11 @@ public static partial class FlowScene
     private static readonly Color ShopBack = Color.Rgb(24, 40, 84);
     private static readonly Color TileBack = Color.Rgb(44, 70, 130);
     private static readonly Color BuyGreen = Color.Rgb(60, 190, 80);
+    private static readonly Color ItemsTab = Color.Rgb(70, 110, 200);
+    private static readonly Color EarnTabColor = Color.Rgb(70, 160, 110);
+
+    /// <summary>Canvas units kept free under the shop's pages, a little more than the banner is tall.</summary>
+    public static float ShopBannerClearance => Trakway.Platform.Services.Ads.AdSize.FullWidthAdaptive.Height + 12f;
 
     /// <summary>The shop panel, the board box and the menu buttons that open them.</summary>
     private static void Shop(Transform canvas, UImanager ui)
@@ -62,16 +67,23 @@ public static partial class FlowScene
         back.Color = ShopBack;
         back.Shape = ImageShape.Rect;
 
+        // The pages first: the header after them is drawn over the list and takes presses first.
+        ui.panel_main_shop = ItemTab(panel.Transform, ui);
+        ui.panel_Earm_Coin = EarnTab(panel.Transform, ui);
+        ui.panel_Earm_Coin.SetActive(false);
+
         Label(panel.Transform, "shoptitle", "SHOP", 44f, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(300, 56), Gold);
         ButtonElement(panel.Transform, "btncloseshop", "BACK", new Vector2(0f, 1f), new Vector2(70, -44), new Vector2(110, 56), Color.Rgb(200, 70, 60), ui.CloseShop, 26f);
         ui.txtcoininshop = Balance(panel.Transform, "txtcoininshop", "coin", new Vector2(-110, -104));
         ui.txtkeyinshop = Balance(panel.Transform, "txtkeyinshop", "key", new Vector2(110, -104));
-        ButtonElement(panel.Transform, "tabitems", "ITEMS", new Vector2(0.5f, 1f), new Vector2(-120, -164), new Vector2(220, 56), Color.Rgb(70, 110, 200), ui.onpenshop, 26f);
-        ButtonElement(panel.Transform, "tabearn", "EARN COINS", new Vector2(0.5f, 1f), new Vector2(120, -164), new Vector2(220, 56), Color.Rgb(70, 160, 110), ui.onpenshopEarm, 26f);
-
-        ui.panel_main_shop = ItemTab(panel.Transform, ui);
-        ui.panel_Earm_Coin = EarnTab(panel.Transform, ui);
-        ui.panel_Earm_Coin.SetActive(false);
+        var items = ButtonElement(panel.Transform, "tabitems", "ITEMS", new Vector2(0.5f, 1f), new Vector2(-120, -164), new Vector2(220, 56), ItemsTab, ui.onpenshop, 26f);
+        var earn = ButtonElement(panel.Transform, "tabearn", "EARN COINS", new Vector2(0.5f, 1f), new Vector2(120, -164), new Vector2(220, 56), EarnTabColor, ui.onpenshopEarm, 26f);
+        var tabs = panel.AddComponent<ShopTabLook>();
+        tabs.items = items.GetComponent<Image>();
+        tabs.earn = earn.GetComponent<Image>();
+        tabs.itemsPage = ui.panel_main_shop;
+        tabs.itemsColor = ItemsTab;
+        tabs.earnColor = EarnTabColor;
         panel.SetActive(false);
         return panel;
     }
@@ -95,8 +107,9 @@ public static partial class FlowScene
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.Position = new Vector2(0, 20);
-        rect.Size = new Vector2(-20, -220);
+        // The bottom strip is the banner's: the list ends above it, so its last tile can show whole.
+        rect.Position = new Vector2(0, ShopBannerClearance);
+        rect.Size = new Vector2(-20, -200 - ShopBannerClearance);
         return area;
     }
 
@@ -173,13 +186,15 @@ public static partial class FlowScene
         var slider = bar.AddComponent<Slider>();
         slider.MaxValue = UImanager.MaxUpgradeLevel;
         slider.FillColor = Color.Rgb(255, 200, 60);
-        BuyButton(tile.Transform, name + "buy", onBuy, out var price);
+        var buy = BuyButton(tile.Transform, name + "buy", onBuy, out var price);
         price.GameObject.Name = "txtseo";
         var details = Element(tile.Transform, name + "details");
         Place(details, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(460, 36));
         Label(details.Transform, name + "detailtext", detail + ": +3 s each level", 22f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 32), Color.Rgb(200, 220, 255));
         details.SetActive(false);
-        ((ShopTileController)tile.GetComponent<Animator>()!.Controller!).Details = details;
+        var fold = (ShopTileController)tile.GetComponent<Animator>()!.Controller!;
+        fold.Details = details;
+        fold.Buy = buy.GetComponent<UIRect>();
         return tile.GetComponent<Image>()!;
     }
 
@@ -194,10 +209,12 @@ public static partial class FlowScene
         Place(details, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(480, 70));
         var line = Label(details.Transform, name + "detailtext", detail, 22f, new Vector2(0f, 0.5f), new Vector2(175, 0), new Vector2(330, 60), Color.Rgb(200, 220, 255));
         line.Align = TextAlign.Left;
-        BuyButton(details.Transform, name + "buy", onBuy, out var buyPrice, anchorY: 0.5f, y: 0);
+        var buy = BuyButton(details.Transform, name + "buy", onBuy, out var buyPrice, anchorY: 0.5f, y: 0);
         buyPrice.Content = price.ToString();
         details.SetActive(false);
-        ((ShopTileController)tile.GetComponent<Animator>()!.Controller!).Details = details;
+        var fold = (ShopTileController)tile.GetComponent<Animator>()!.Controller!;
+        fold.Details = details;
+        fold.Buy = buy.GetComponent<UIRect>();
         return tile.GetComponent<Image>()!;
     }
 

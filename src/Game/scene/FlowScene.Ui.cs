@@ -123,9 +123,11 @@ public static partial class FlowScene
         return Label(box.Transform, name, "0", 30f, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(100, 44), Color.White);
     }
 
+    private static float DigitWidth(float size) => size * 0.62f;
+
     private static NumberText Digits(Transform parent, string name, Vector2 anchor, Vector2 position, int count, float size, Color color, bool alignRight = false)
     {
-        float w = size * 0.62f;
+        float w = DigitWidth(size);
         var go = Element(parent, name);
         Place(go, anchor, position, new Vector2(w * count, size * 1.2f));
         go.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);

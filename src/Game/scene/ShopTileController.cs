@@ -11,14 +11,20 @@ public sealed class ShopTileController : AnimatorController
     public float FoldedHeight { get; set; } = 110f;
     public float OpenHeight { get; set; } = 190f;
     public GameObject? Details { get; set; }
+    public UIRect? Buy { get; set; }
 
     /// <summary>0 folded, 1 open.</summary>
     public float Openness { get; private set; }
 
+    /// <summary>The tile grew this frame: the list scrolls to keep it in view once it has restacked.</summary>
+    public bool Unfolding { get; set; }
+
     public override void Update(Animator animator, float dt)
     {
         float goal = animator.GetBool("open") && !animator.GetBool("close") ? 1f : 0f;
+        float was = Openness;
         Openness = MathX.MoveTowards(Openness, goal, Speed * Math.Max(dt, 0f));
+        if (Openness > was) Unfolding = true;
         var rect = animator.GetComponent<UIRect>();
         if (rect != null)
         {

@@ -12,14 +12,29 @@ public sealed class ToastController : AnimatorController
     /// <summary>Canvas units per second of the slide.</summary>
     public float Speed = 1400f;
 
+    /// <summary>A card the toast rests just above instead, so it never covers the card's title.</summary>
+    public UIRect? Above;
+
+    /// <summary>Canvas units between the toast and the card under it, and the window's top edge.</summary>
+    public float Gap = 12f;
+
     public override void Update(Animator animator, float dt)
     {
         var rect = animator.GetComponent<UIRect>();
         if (rect == null) return;
         float off = OffY(rect);
         if (animator.ConsumeTrigger("open")) rect.Position = new Vector2(rect.Position.X, off);
-        float target = animator.GetBool("open") ? off : RestY;
+        float target = animator.GetBool("open") ? off : RestFor(rect);
         rect.Position = new Vector2(rect.Position.X, MathX.MoveTowards(rect.Position.Y, target, Speed * dt));
+    }
+
+    /// <summary>The height the toast rests at: <see cref="RestY"/>, or above <see cref="Above"/> and inside the window.</summary>
+    public float RestFor(UIRect rect)
+    {
+        if (Above == null) return RestY;
+        float scale = Math.Max(rect.Canvas?.ScaleFactor ?? 1f, 1e-3f);
+        float cardTop = (Screen.Height - Above.ScreenRect.YMax) / scale;
+        return Math.Min(Gap - cardTop, -rect.Size.Y - Gap);
     }
 
     private static float OffY(UIRect rect)

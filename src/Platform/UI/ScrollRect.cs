@@ -25,6 +25,34 @@ public sealed class ScrollRect : Component
         Apply(vr, cr);
     }
 
+    /// <summary>
+    /// Scrolls the least distance that brings <paramref name="item"/> (inside the content) wholly
+    /// into the view; an item taller or wider than the view shows its top or left edge.
+    /// </summary>
+    public void Show(UIRect item)
+    {
+        var view = GetComponent<UIRect>();
+        if (Content == null || view == null) return;
+        var vr = view.ScreenRect;
+        var cr = Content.ScreenRect;
+        var ir = item.ScreenRect;
+        var p = NormalizedPosition;
+        if (Vertical)
+        {
+            float shift = ir.Height > vr.Height || ir.YMax > vr.YMax ? vr.YMax - ir.YMax : ir.Y < vr.Y ? vr.Y - ir.Y : 0f;
+            float span = cr.Height - vr.Height;
+            if (shift != 0f && span > 0f) p.Y = MathX.Clamp01((vr.Y - (cr.Y + shift)) / span);
+        }
+        if (Horizontal)
+        {
+            float shift = ir.Width > vr.Width || ir.X < vr.X ? vr.X - ir.X : ir.XMax > vr.XMax ? vr.XMax - ir.XMax : 0f;
+            float span = cr.Width - vr.Width;
+            if (shift != 0f && span > 0f) p.X = MathX.Clamp01((vr.X - (cr.X + shift)) / span);
+        }
+        NormalizedPosition = p;
+        Apply(vr, cr);
+    }
+
     /// <summary>Moves the content to match <see cref="NormalizedPosition"/>.</summary>
     public void Apply()
     {

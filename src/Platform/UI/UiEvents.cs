@@ -2,7 +2,8 @@ namespace Trakway.Platform.UI;
 
 /// <summary>
 /// Routes the pointer to UI buttons each frame before Update: a press on a button and a release
-/// still over it clicks it. The topmost element under the pointer takes the press.
+/// still over it clicks it. The topmost element under the pointer takes the press; a scroll view's
+/// content answers only inside the view.
 /// </summary>
 public static class UiEvents
 {
@@ -76,13 +77,15 @@ public static class UiEvents
     private static GameObject? HitTree(Transform t, Vector2 pixel)
     {
         if (!t.GameObject.ActiveInHierarchy) return null;
+        var go = t.GameObject;
+        var rect = go.GetComponent<UIRect>();
+        // A scroll view shows its content only inside its own rect; what is scrolled out takes no press.
+        if (rect != null && go.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } && !rect.ScreenRect.Contains(pixel)) return null;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
             var hit = HitTree(t.GetChild(i), pixel);
             if (hit != null) return hit;
         }
-        var go = t.GameObject;
-        var rect = go.GetComponent<UIRect>();
         if (rect == null) return null;
         var button = go.GetComponent<Button>();
         var image = go.GetComponent<Image>();

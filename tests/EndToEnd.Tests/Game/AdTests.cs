@@ -109,6 +109,7 @@ public class AdTests
 
     [WindowTheory]
     [InlineData(1280, 720)]
+    [InlineData(540, 960)]
     [InlineData(400, 800)]
     public void The_reward_panel_fits_a_landscape_and_a_narrow_window(int width, int height)
     {

@@ -89,6 +89,46 @@ public class ShopTests
         Assert.InRange(filled, afterBuy * 0.8, afterBuy * 1.2 + 10);
     }
 
+    private static bool Shown(AppProcess app, string name)
+    {
+        try { app.Rect(name); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void With_the_list_wheeled_to_its_end_the_last_tile_unfolds_in_view_and_back_closes_the_shop(int width, int height)
+    {
+        string data = Seeded(0);
+        try
+        {
+            using var app = AppProcess.StartScene(MainScene.Name, width, height, null, "--data-dir", data, "--no-audio");
+            ClickOn(app, "btnshop", 40);
+            var list = app.WaitForRect("panel_main_shop", 5);
+            var back = app.Rect("btncloseshop");
+            var top = app.Rect("imgjetpack");
+            app.MoveTo(list.X + list.W / 2, list.Y + list.H / 2);
+            app.Wheel(up: false, notches: 12);
+            // The first tile goes up out of the list, under the header.
+            var gone = app.WaitUntilSettled(() => app.Rect("imgjetpack"), (a, b) => a == b, r => r.Y < top.Y - 40, 5, "the wheel did not scroll the list");
+            Assert.True(gone.Y < list.Y, $"the first tile at {gone} is still inside the list at {list}");
+            app.SettledShot($"shop-scrolled-{width}x{height}", back);
+
+            // The last tile unfolds inside the list, its buy button whole above the list's bottom edge.
+            ClickOn(app, "imgheadstart");
+            var buy = app.WaitUntilSettled(() => Shown(app, "imgheadstartbuy") ? app.Rect("imgheadstartbuy") : default, (a, b) => a == b, r => r.W > 0, 5, "the headstart tile did not unfold");
+            Assert.True(buy.Y >= list.Y - 0.5f && buy.Y + buy.H <= list.Y + list.H + 0.5f, $"the buy button at {buy} leaves the list at {list}");
+            app.SettledShot($"shop-headstart-open-{width}x{height}", buy);
+
+            ClickOn(app, "btncloseshop");
+            app.WaitUntil(() => Shown(app, "shoppanel"), shown => !shown, 5, "BACK did not close the scrolled shop");
+            Assert.True(Shown(app, "btnplay"));
+            Assert.Equal(0, app.Quit());
+        }
+        finally { Remove(data); }
+    }
+
     [WindowFact]
     public void The_bear_bought_in_the_3d_shop_is_on_the_menu_and_runs()
     {

@@ -52,6 +52,64 @@ public class AdPanelLayoutTests
         }
     }
 
+    // Panel, its card, title, close button and toasts.
+    private static readonly (string Panel, string Card, string Title, string Close, string[] Toasts)[] Cards =
+    [
+        ("BuyADS", "BuyADScard", "BuyADStitle", "BuyADSclose", ["toastinfo", "toastnonet"]),
+        ("fb", "fbcard", "fbtitle", "fbclose", ["fbtoastnonet"]),
+    ];
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 900)]
+    [InlineData(1600, 500)]
+    public void A_reward_card_keeps_its_close_button_off_its_title_and_its_toasts_rest_above_it(int width, int height)
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name,
+            RegisterScenes = MainScene.Register,
+            Settings = Quick(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        host.Step(1);
+        foreach (var (panelName, cardName, titleName, closeName, toasts) in Cards)
+        {
+            var panel = host.Find(panelName)!;
+            panel.SetActive(true);
+            host.Step(1);
+            var card = Rect(host, cardName);
+            var title = Rect(host, titleName);
+            var close = Rect(host, closeName);
+            float unit = host.Find(cardName)!.GetComponent<UIRect>()!.Canvas!.ScaleFactor;
+            Assert.False(Overlap(title, close), $"{closeName} lies on {titleName}");
+            Assert.True(close.X >= card.X + 8 * unit && close.XMax <= card.XMax - 8 * unit && close.YMax <= card.YMax - 8 * unit && close.Y >= card.Y,
+                $"{closeName} sits on the edge of {cardName}");
+            foreach (var toastName in toasts)
+            {
+                var toast = host.Find(toastName)!;
+                var slide = toast.GetComponent<Trakway.Platform.Animation.Animator>()!;
+                var rect = toast.GetComponent<UIRect>()!;
+                var look = (ToastController)slide.Controller!;
+                slide.Enabled = true;
+                Trakway.Game.monetisation.BuyADS.ToastOpen(slide);
+                Assert.True(host.RunUntil(() => MathF.Abs(rect.Position.Y - look.RestFor(rect)) < 0.01f, 3f), toastName + " never came to rest");
+                var r = rect.ScreenRect;
+                Assert.True(r.Y >= card.YMax, $"{toastName} at {r.Y}..{r.YMax} covers the top of {cardName} ({card.YMax})");
+                Assert.True(r.YMax <= height + 0.5f, $"{toastName} leaves the window");
+                slide.Enabled = false;
+            }
+            panel.SetActive(false);
+        }
+    }
+
+    private static Rect Rect(GameHost host, string name) => host.Find(name)!.GetComponent<UIRect>()!.ScreenRect;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]

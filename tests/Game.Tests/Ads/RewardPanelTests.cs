@@ -196,6 +196,32 @@ public class RewardPanelTests
         Assert.True(host.Find("promo0")!.ActiveInHierarchy);
     }
 
+    // A press on a place's picture, away from its small button, does what that button does.
+    [Theory]
+    [InlineData("placevideo", "video")]
+    [InlineData("placelogin", "fb")]
+    [InlineData("placepromo", "BuyADS")]
+    public void A_press_anywhere_on_an_earn_coins_place_does_what_its_button_does(string place, string opens)
+    {
+        using var host = Start(Quick());
+        WaitForStartUpAds(host);
+        ToMenu(host);
+        ToEarnCoins(host);
+        var icon = host.Find(place + "icon")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.False(GoogleAdMobController.OnGetCoin);
+        Assert.False(host.Find("fb")!.ActiveInHierarchy);
+        Assert.False(host.Find("BuyADS")!.ActiveInHierarchy);
+
+        host.Input.Tap(icon.X + icon.Width / 2f, icon.Y + icon.Height / 2f);
+        host.Step(1);
+
+        Assert.Equal(place, Trakway.Platform.UI.UiEvents.LastPressTarget?.Name);
+        Assert.Equal(opens == "video", GoogleAdMobController.OnGetCoin);
+        Assert.Equal(opens == "video", Showing is Trakway.Platform.Services.Ads.RewardedAd);
+        Assert.Equal(opens == "fb", host.Find("fb")!.ActiveInHierarchy);
+        Assert.Equal(opens == "BuyADS", host.Find("BuyADS")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_promotion_paid_with_the_runner_off_the_track_and_the_earn_coins_page_up_reopens_that_page()
     {

@@ -1,7 +1,10 @@
 using Trakway.Game.game;
+using Trakway.Game.scene;
 using Trakway.Game.Tests.Data;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
+using Trakway.Platform.Hosting;
+using Trakway.Platform.Services.Ads;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 using static Trakway.Game.Tests.Flow.ShopSteps;
@@ -113,6 +116,82 @@ public class ShopTests
         Assert.True(headstart.ScreenRect.YMax < board.ScreenRect.Y);
     }
 
+    private static readonly string[] ItemTiles = ["imgjetpack", "imgSuperSneakers", "imgSuperMagnet", "imgX2Coin", "imgHoverboard", "MysteryBox", "imgheadstart"];
+
+    private static (float Items, float Earn) TabLooks(GameHost host)
+        => (MathF.Round(Obj(host, "tabitems").GetComponent<Image>()!.Color.A, 2), MathF.Round(Obj(host, "tabearn").GetComponent<Image>()!.Color.A, 2));
+
+    private static Vector2 Centre(GameHost host, string name)
+    {
+        var r = Obj(host, name).GetComponent<UIRect>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    // A wide, low window: the list scrolled to its end lies under the whole header.
+    [Theory]
+    [InlineData("btncloseshop")]
+    [InlineData("tabearn")]
+    [InlineData("tabitems")]
+    public void With_the_list_scrolled_to_its_end_a_press_on_a_header_button_works_and_opens_no_tile(string button)
+    {
+        using var host = Menu();
+        Screen.SetSize(1600, 500);
+        host.Step(1);
+        OpenShop(host);
+        var view = Ui.panel_main_shop!.GetComponent<ScrollRect>()!;
+        view.ScrollBy(new Vector2(0f, 10_000f));
+        host.Step(1);
+        Assert.Equal(0f, view.NormalizedPosition.Y);
+        var at = Centre(host, button);
+        Assert.Contains(ItemTiles, t => Obj(host, t).GetComponent<UIRect>()!.ScreenRect.Contains(at));
+
+        host.Input.Tap(at.X, at.Y);
+
+        Assert.Equal(button, UiEvents.LastPressTarget?.Name);
+        Assert.Null(Ui.layoutamin);
+        Assert.Equal(button != "btncloseshop", Ui.shoppanel!.ActiveInHierarchy);
+        Assert.Equal(button == "tabearn", Ui.panel_Earm_Coin!.ActiveInHierarchy);
+    }
+
+    // Window, tile: an unfolding tile low in the list scrolls up until its buy button shows whole.
+    [Theory]
+    [InlineData(540, 960, "imgheadstart")]
+    [InlineData(1280, 720, "imgheadstart")]
+    [InlineData(1280, 720, "imgHoverboard")]
+    [InlineData(1600, 500, "MysteryBox")]
+    [InlineData(1600, 500, "imgX2Coin")]
+    public void An_unfolding_tile_scrolls_into_the_list_with_its_buy_button(int width, int height, string tile)
+    {
+        using var host = Menu();
+        Screen.SetSize(width, height);
+        host.Step(1);
+        OpenShop(host);
+        var view = Ui.panel_main_shop!.GetComponent<UIRect>()!;
+        var tileRect = Obj(host, tile).GetComponent<UIRect>()!;
+        // Scrolled so the folded tile just shows at the bottom of the list.
+        var list = Ui.panel_main_shop.GetComponent<ScrollRect>()!;
+        list.Show(tileRect);
+        host.Step(1);
+        Assert.InRange(tileRect.ScreenRect.Y, view.ScreenRect.Y - 0.5f, view.ScreenRect.Y + 0.5f);
+
+        host.Input.Tap(Centre(host, tile).X, Centre(host, tile).Y);
+        var fold = (ShopTileController)Obj(host, tile).GetComponent<Animator>()!.Controller!;
+        Assert.True(host.RunUntil(() => fold.Openness >= 1f, 2f), tile + " never unfolded");
+        host.Step(2);
+
+        var shown = view.ScreenRect;
+        var buy = Obj(host, tile + "buy").GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(buy.Y >= shown.Y - 0.5f && buy.YMax <= shown.YMax + 0.5f, "the buy button is outside the list");
+        // A tile taller than the list fills it; one that fits shows whole.
+        var r = tileRect.ScreenRect;
+        if (r.Height <= shown.Height) Assert.True(r.Y >= shown.Y - 0.5f && r.YMax <= shown.YMax + 0.5f, "the tile is cut");
+        else Assert.True(r.Y <= shown.Y + 0.5f && r.YMax >= shown.YMax - 0.5f, "the tile leaves part of the list empty");
+        // The list ends above the banner's strip.
+        Assert.True(shown.Y >= AdSize.FullWidthAdaptive.Height * Ui.shoppanel!.GetComponent<UIRect>()!.Canvas!.ScaleFactor, "the list reaches under the banner");
+        host.Input.Tap((buy.X + buy.XMax) / 2f, (buy.Y + buy.YMax) / 2f);
+        Assert.Equal(tile + "buy", UiEvents.LastPressTarget?.Name);
+    }
+
     [Fact]
     public void Purchases_are_on_disk_at_once_and_still_there_after_a_restart()
     {
@@ -171,12 +250,17 @@ public class ShopTests
         OpenShop(host);
         Assert.True(Ui.panel_main_shop!.ActiveInHierarchy);
         Assert.False(Ui.panel_Earm_Coin!.ActiveInHierarchy);
+        host.Step(1);
+        // The tab whose page is up is drawn opaque, the other see-through.
+        Assert.Equal((1f, 0.6f), TabLooks(host));
         Assert.True(host.Click("tabearn"));
         Assert.False(Ui.panel_main_shop.ActiveInHierarchy);
         Assert.True(Ui.panel_Earm_Coin.ActiveInHierarchy);
         Assert.Equal(line, Ui.showtextog_facebook!.Content);
+        Assert.Equal((0.6f, 1f), TabLooks(host));
         Assert.True(host.Click("tabitems"));
         Assert.True(Ui.panel_main_shop.ActiveInHierarchy);
+        Assert.Equal((1f, 0.6f), TabLooks(host));
         Assert.True(host.Click("btncloseshop"));
         Assert.False(Ui.shoppanel!.ActiveInHierarchy);
         Assert.True(MenuOpen);

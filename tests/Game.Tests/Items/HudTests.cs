@@ -196,7 +196,9 @@ public class HudTests
     [InlineData(500, 500, "000")]
     [InlineData(500, 900, "000")]
     [InlineData(0, 10, "000")]
-    public void The_points_to_the_best_score_read_000_once_it_is_beaten(int best, int score, string shown)
+    [InlineData(5000, 10, "4990")]
+    [InlineData(2_000_000, 1, "1999999")]
+    public void The_points_to_the_best_score_read_000_once_it_is_beaten_and_sit_under_their_label(int best, int score, string shown)
     {
         using var host = ClearRun();
         managerdata.SetInt("coinmuving", best);
@@ -205,6 +207,17 @@ public class HudTests
         UImanager.coinmuving = score;
         host.Step(2);
         Assert.Equal(shown, Ui.gettex!.Shown);
+
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var slot in Ui.gettex.slots)
+        {
+            if (slot.Content.Length == 0) continue;
+            var r = slot.GetComponent<UIRect>()!.ScreenRect;
+            left = Math.Min(left, r.X);
+            right = Math.Max(right, r.XMax);
+        }
+        var label = host.Find("besttext")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(label.X + label.Width / 2f, (left + right) / 2f, 0.5f);
     }
 
     [Fact]

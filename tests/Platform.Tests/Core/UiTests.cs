@@ -49,6 +49,53 @@ public class UiTests
         Assert.Same(a, Canvas.All[^1]);
     }
 
+    // The header (y 860..960) lies under the list's first tile scrolled up to y 860..1060; the
+    // view itself spans y 0..760 and the second tile y 660..860.
+    [Theory]
+    [InlineData(270f, 900f, "header")]
+    [InlineData(270f, 950f, "header")]
+    [InlineData(270f, 780f, null)]
+    [InlineData(270f, 700f, "tile2")]
+    public void A_scroll_view_takes_presses_only_inside_its_own_rect(float x, float y, string? taker)
+    {
+        using var host = Hosts.Empty();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UIRect>().Fill();
+        var clicks = new List<string>();
+        Child(canvas.Transform, "header", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(540, 100)).AddComponent<Button>().OnClick = () => clicks.Add("header");
+        var view = Child(canvas.Transform, "view", Vector2.Zero, Vector2.Zero, new Vector2(0, -200));
+        var viewRect = view.GetComponent<UIRect>()!;
+        viewRect.AnchorMax = Vector2.One;
+        viewRect.Pivot = new Vector2(0.5f, 0f);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = Child(view.Transform, "content", new Vector2(0.5f, 1f), new Vector2(0, 300), new Vector2(540, 2000));
+        content.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        scroll.Content = content.GetComponent<UIRect>();
+        for (int i = 0; i < 2; i++)
+        {
+            string name = "tile" + (i + 1);
+            var tile = Child(content.Transform, name, new Vector2(0.5f, 1f), new Vector2(0, -200 * i), new Vector2(540, 200));
+            tile.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+            tile.AddComponent<Button>().OnClick = () => clicks.Add(name);
+        }
+
+        host.Input.Tap(x, y);
+        Assert.Equal(taker == null ? [] : new[] { taker }, clicks);
+        Assert.Equal(taker, UiEvents.LastPressTarget?.Name);
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent);
+        var rect = go.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Position = position;
+        rect.Size = size;
+        return go;
+    }
+
     private static Canvas FullScreenButton(string name, Action onClick)
     {
         var go = new GameObject(name);
