@@ -6,7 +6,7 @@ public static partial class FlowScene
     private static void Canvas(UImanager ui)
     {
         var root = new GameObject("Canvas");
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().KeepClearOfBanner = true;
 
         ui.panelcoin = Hud(root.Transform, ui);
         ui.panelmain = MainMenu(root.Transform, ui);
