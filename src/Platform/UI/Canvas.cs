@@ -36,15 +36,23 @@ public sealed class Canvas : Component
     /// </summary>
     public bool KeepClearOfBanner { get; set; }
 
+    /// <summary>
+    /// Canvas units of height the area always holds (0: no floor). A short, wide area scales the UI
+    /// down to it rather than push centred panels past its edges.
+    /// </summary>
+    public float MinUnitsTall { get; set; }
+
     /// <summary>Pixels per canvas unit at the current screen size, fitted to <see cref="Area"/>.</summary>
     public float ScaleFactor
     {
         get
         {
             var area = Area;
+            float height = MathF.Max(area.Height, 1f);
             float lw = MathF.Log2(MathF.Max(area.Width, 1f) / ReferenceWidth);
-            float lh = MathF.Log2(MathF.Max(area.Height, 1f) / ReferenceHeight);
-            return MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(MatchWidthOrHeight));
+            float lh = MathF.Log2(height / ReferenceHeight);
+            float scale = MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(MatchWidthOrHeight));
+            return MinUnitsTall > 0f ? MathF.Min(scale, height / MinUnitsTall) : scale;
         }
     }
 
