@@ -155,6 +155,17 @@ public sealed class Transform : Component
         GameObject.Engine.RefreshHierarchy(GameObject);
     }
 
+    /// <summary>Moves this object to the front of its parent's children: drawn first (under its siblings) and hit last.</summary>
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        var list = parent.children;
+        int i = list.IndexOf(this);
+        if (i <= 0) return;
+        list.RemoveAt(i);
+        list.Insert(0, this);
+    }
+
     /// <summary>Direct child by name, or a path of names separated by '/'. Inactive children count.</summary>
     public Transform? Find(string path)
     {

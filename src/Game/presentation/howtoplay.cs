@@ -145,7 +145,13 @@ public partial class howtoplay : Behaviour
 
     private void Begin(Vector2 pixels, float angle)
     {
-        if (styleRect != null) styleRect.Position = pixels / PixelsPerUnit(styleRect);
+        if (styleRect != null)
+        {
+            // Measured from where the prompt sits unmoved: the canvas may start above a banner.
+            styleRect.Position = Vector2.Zero;
+            var r = styleRect.ScreenRect;
+            styleRect.Position = (pixels - new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f)) / PixelsPerUnit(styleRect);
+        }
         if (howtostylerotay != null) howtostylerotay.Transform.EulerAngles = new Vector3(0f, 0f, angle);
     }
 

@@ -13,8 +13,11 @@ public sealed class FitCanvas : Behaviour
 
     public void Fit()
     {
-        if (canvas == null || Screen.Height <= 0) return;
-        bool narrow = (float)Screen.Width / Screen.Height < canvas.ReferenceWidth / canvas.ReferenceHeight;
+        if (canvas == null) return;
+        // The area's shape, not the screen's: a shown banner takes height from it.
+        var area = canvas.Area;
+        if (area.Height <= 0f) return;
+        bool narrow = area.Width / area.Height < canvas.ReferenceWidth / canvas.ReferenceHeight;
         canvas.MatchWidthOrHeight = narrow ? 0f : 1f;
     }
 }

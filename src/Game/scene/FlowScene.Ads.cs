@@ -37,6 +37,7 @@ public static partial class FlowScene
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = AdsCanvasSortOrder;
+        canvas.KeepClearOfBanner = true;
         var fit = root.AddComponent<FitCanvas>();
         fit.canvas = canvas;
         fit.Fit();

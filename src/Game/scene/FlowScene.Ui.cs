@@ -2,11 +2,17 @@ namespace Trakway.Game.scene;
 
 public static partial class FlowScene
 {
+    /// <summary>Canvas units of height the main canvas always holds.</summary>
+    public const float MainCanvasMinUnitsTall = 600f;
+
     /// <summary>The screen-space canvas: loading screen, main menu, run HUD and the game's panels.</summary>
     private static void Canvas(UImanager ui)
     {
         var root = new GameObject("Canvas");
-        root.AddComponent<Canvas>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.KeepClearOfBanner = true;
+        // The tallest centred panels (box, lose card) need about this much height.
+        canvas.MinUnitsTall = MainCanvasMinUnitsTall;
 
         ui.panelcoin = Hud(root.Transform, ui);
         ui.panelmain = MainMenu(root.Transform, ui);

@@ -97,6 +97,8 @@ public static class IntroScene
         var menu = Engine.Current!.FindObject("panelmain", includeInactive: true)!;
         var go = new GameObject(TextName);
         go.Transform.SetParent(menu.Transform, false);
+        // The words rise from below the window through the button row: they pass behind it.
+        go.Transform.SetAsFirstSibling();
         go.AddComponent<UIRect>().Fill();
         for (int i = 0; i < Words.Length; i++)
         {

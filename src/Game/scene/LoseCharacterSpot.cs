@@ -28,9 +28,11 @@ public sealed class LoseCharacterSpot : Behaviour
         var cam = view ?? Camera.Main;
         if (cam == null || canvas == null || Screen.Height <= 0) return;
         float aspect = Screen.Width / (float)Screen.Height;
-        // The screen in canvas units, as the canvas lays it out.
-        float h = Screen.Height / canvas.ScaleFactor;
-        float w = h * aspect;
+        // The canvas's area in canvas units, as the canvas lays it out (above a shown banner).
+        var area = canvas.Area;
+        float scale = canvas.ScaleFactor;
+        float h = area.Height / scale;
+        float w = area.Width / scale;
         float below = (h - Card.Y) / 2f, side = (w - Card.X) / 2f;
         float tallBelow = MathF.Min(below * 0.85f, w * 0.9f);
         float tallSide = MathF.Min(h * 0.5f, side * 1.6f);
@@ -51,8 +53,9 @@ public sealed class LoseCharacterSpot : Behaviour
         }
         float halfV = Depth * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f);
         float halfU = halfV * aspect;
-        Transform.LocalPosition = new Vector3((u - 0.5f) * 2f * halfU, (feet / h - 0.5f) * 2f * halfV, Depth);
-        float s = tall / h * 2f * halfV / ModelHeight;
+        float feetOnScreen = (area.Y + feet * scale) / Screen.Height;
+        Transform.LocalPosition = new Vector3((u - 0.5f) * 2f * halfU, (feetOnScreen - 0.5f) * 2f * halfV, Depth);
+        float s = tall * scale / Screen.Height * 2f * halfV / ModelHeight;
         Transform.LocalScale = new Vector3(s, s, s);
     }
 

@@ -47,7 +47,8 @@ public sealed class StageFit : Behaviour
 
         float half = cam.OrthographicSize;
         float aspect = Screen.Width / (float)Screen.Height;
-        float floor = wide ? Screen.Height * 0.05f : strip.ScreenRect.YMax;
+        var area = strip.Canvas?.Area ?? new Rect(0, 0, Screen.Width, Screen.Height);
+        float floor = wide ? area.Y + area.Height * 0.05f : strip.ScreenRect.YMax;
         float bottom = (floor / Screen.Height * 2f - 1f) * half;
         float top = (above.ScreenRect.Y / Screen.Height * 2f - 1f) * half;
         float band = Math.Max(0.1f, top - bottom);

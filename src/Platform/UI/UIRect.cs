@@ -30,17 +30,15 @@ public sealed class UIRect : Component
         get
         {
             var canvas = Canvas;
-            float scale = canvas?.ScaleFactor ?? 1f;
-            return Layout(scale);
+            if (canvas == null) return Layout(1f, new Rect(0, 0, Screen.Width, Screen.Height));
+            return Layout(canvas.ScaleFactor, canvas.Area);
         }
     }
 
-    private Rect Layout(float scale)
+    private Rect Layout(float scale, Rect area)
     {
-        Rect parent;
         var p = Transform.Parent?.GameObject.GetComponent<UIRect>();
-        if (p != null) parent = p.Layout(scale);
-        else parent = new Rect(0, 0, Screen.Width, Screen.Height);
+        Rect parent = p != null ? p.Layout(scale, area) : area;
         float ax0 = parent.X + parent.Width * AnchorMin.X, ax1 = parent.X + parent.Width * AnchorMax.X;
         float ay0 = parent.Y + parent.Height * AnchorMin.Y, ay1 = parent.Y + parent.Height * AnchorMax.Y;
         float w = (ax1 - ax0) + Size.X * scale;

@@ -20,7 +20,11 @@ internal sealed class AdsDriver : Behaviour
     private int countdownShown = -1;
     private bool watched;
 
+    /// <summary>Where full-screen ads are built: over the banners.</summary>
     public GameObject CanvasObject { get; set; } = null!;
+
+    /// <summary>Where banners are built: under every full-screen ad.</summary>
+    public GameObject? BannerLayer { get; set; }
 
     public FullScreenAd? Showing { get; private set; }
 

@@ -32,6 +32,31 @@ public static class AdsSdk
     /// <summary>The full-screen ad on screen, or null.</summary>
     public static FullScreenAd? ShowingAd => driver?.Showing;
 
+    /// <summary>
+    /// Height in pixels of the screen's bottom strip that a shown banner covers; 0 while none is
+    /// shown. Canvases that keep clear of the banner lay out above it.
+    /// </summary>
+    public static float BottomBannerHeight
+    {
+        get
+        {
+            var d = driver;
+            if (d == null || d.IsDestroyed || d.BannerLayer == null) return 0f;
+            var layer = d.BannerLayer.Transform;
+            float top = 0f;
+            for (int i = 0; i < layer.ChildCount; i++)
+            {
+                var strip = layer.GetChild(i).GameObject;
+                if (!strip.ActiveInHierarchy || strip.IsDestroyed) continue;
+                var rect = strip.GetComponent<UIRect>();
+                if (rect == null) continue;
+                var r = rect.ScreenRect;
+                if (r.Y <= 0.5f) top = MathF.Max(top, r.Y + r.Height);
+            }
+            return top;
+        }
+    }
+
     /// <summary>Initialises the SDK; <paramref name="onComplete"/> runs at the next frame.</summary>
     public static void Initialize(Action<AdsInitStatus>? onComplete)
     {
@@ -90,7 +115,15 @@ public static class AdsSdk
     internal static GameObject? BuildBanner(BannerAd ad, Action tapped)
     {
         var d = Driver();
-        return d == null ? null : AdPanels.Banner(d.CanvasObject, ad, tapped);
+        return d == null ? null : AdPanels.Banner(d.BannerLayer!, ad, tapped);
+    }
+
+    private static GameObject Layer(GameObject canvas, string name)
+    {
+        var layer = new GameObject(name);
+        layer.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        layer.AddComponent<UIRect>().Fill();
+        return layer;
     }
 
     private static AdsDriver? Driver()
@@ -106,7 +139,9 @@ public static class AdsSdk
         canvas.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
         canvas.SetActive(true);
         driver = root.AddComponent<AdsDriver>();
-        driver.CanvasObject = canvas;
+        // Banners first, full-screen ads after: a full-screen ad draws over every banner and takes their clicks.
+        driver.BannerLayer = Layer(canvas, "ads-banners");
+        driver.CanvasObject = Layer(canvas, "ads-screens");
         return driver;
     }
 }
