@@ -9,9 +9,6 @@ public static partial class FlowScene
     private static readonly Color ItemsTab = Color.Rgb(70, 110, 200);
     private static readonly Color EarnTabColor = Color.Rgb(70, 160, 110);
 
-    /// <summary>Canvas units kept free under the shop's pages, a little more than the banner is tall.</summary>
-    public static float ShopBannerClearance => Trakway.Platform.Services.Ads.AdSize.FullWidthAdaptive.Height + 12f;
-
     /// <summary>The shop panel, the board box and the menu buttons that open them.</summary>
     private static void Shop(Transform canvas, UImanager ui)
     {
@@ -107,9 +104,8 @@ public static partial class FlowScene
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0f);
-        // The bottom strip is the banner's: the list ends above it, so its last tile can show whole.
-        rect.Position = new Vector2(0, ShopBannerClearance);
-        rect.Size = new Vector2(-20, -200 - ShopBannerClearance);
+        rect.Position = new Vector2(0, 20);
+        rect.Size = new Vector2(-20, -220);
         return area;
     }
 

@@ -4,7 +4,6 @@ using Trakway.Game.Tests.Data;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
 using Trakway.Platform.Hosting;
-using Trakway.Platform.Services.Ads;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 using static Trakway.Game.Tests.Flow.ShopSteps;
@@ -186,8 +185,6 @@ public class ShopTests
         var r = tileRect.ScreenRect;
         if (r.Height <= shown.Height) Assert.True(r.Y >= shown.Y - 0.5f && r.YMax <= shown.YMax + 0.5f, "the tile is cut");
         else Assert.True(r.Y <= shown.Y + 0.5f && r.YMax >= shown.YMax - 0.5f, "the tile leaves part of the list empty");
-        // The list ends above the banner's strip.
-        Assert.True(shown.Y >= AdSize.FullWidthAdaptive.Height * Ui.shoppanel!.GetComponent<UIRect>()!.Canvas!.ScaleFactor, "the list reaches under the banner");
         host.Input.Tap((buy.X + buy.XMax) / 2f, (buy.Y + buy.YMax) / 2f);
         Assert.Equal(tile + "buy", UiEvents.LastPressTarget?.Name);
     }
