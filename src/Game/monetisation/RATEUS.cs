@@ -54,5 +54,13 @@ public partial class RATEUS : Behaviour
         Invoke(nameof(RateUsDeactivate), 0.5f);
     }
 
+    /// <summary>The back key while the prompt is up answers it as "later"; true when the prompt took the key.</summary>
+    public bool Back()
+    {
+        if (RateUsPopUp == null || !RateUsPopUp.ActiveInHierarchy) return false;
+        OnletterRate();
+        return true;
+    }
+
     public void RateUsDeactivate() => RateUsPopUp?.SetActive(false);
 }
