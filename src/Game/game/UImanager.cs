@@ -278,6 +278,8 @@ public partial class UImanager : Behaviour
     /// <summary>Play button of the main menu: the first run of this menu.</summary>
     public void play()
     {
+        // A run just ended may have raised the best.
+        ForgetBestScore();
         panelcoin?.SetActive(true);
         panelmain?.SetActive(false);
         StartCoroutine(Playdelay());
@@ -349,6 +351,7 @@ public partial class UImanager : Behaviour
     /// <summary>Restarts a run at once.</summary>
     public void OnPlayBtn()
     {
+        ForgetBestScore();
         BtnPause?.SetActive(true);
         showPlayeronlost?.SetActive(false);
         var capsule = Playermuving.player?.GetComponent<CapsuleCollider>();

@@ -288,4 +288,36 @@ public class LossResultTests
         Assert.True(Runner.Transform.Position.Z > z + 1f);
         Assert.True(UImanager.coinmuving > 0);
     }
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void After_a_new_best_the_next_run_counts_the_points_to_that_best(string button)
+    {
+        using var host = StartToMenu(playedBefore: true);
+        Store.savemuving(50);
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
+        host.RunFor(1f);
+        SetKeys(0);
+        DieAndWaitForOffer(host);
+        Assert.True(host.RunUntil(() => NewBestOpen, 3f));
+        Assert.True(host.Click("btntaptocontinue"));
+        Assert.True(host.RunUntil(() => PlayAgainArmed, 3f));
+        int best = Store.getmuving();
+        Assert.True(best > 50);
+
+        Assert.True(host.Click(button));
+        if (button != "Playagainshowhide")
+        {
+            Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
+            DismissRateUs(host);
+            Assert.True(host.Click("btnplay"));
+        }
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        host.RunFor(0.5f);
+        Runner.Enabled = false;
+        UImanager.coinmuving = 7;
+        host.Step(2);
+        Assert.Equal((best - 7).ToString(), Ui.gettex!.Shown);
+    }
 }
