@@ -320,4 +320,41 @@ public class LossResultTests
         host.Step(2);
         Assert.Equal((best - 7).ToString(), Ui.gettex!.Shown);
     }
+
+    // A second run's result: the panel is up a second before its count-up and must not show the first run's figures meanwhile.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lose_panel_shows_no_earlier_figures_before_its_count_up(bool newBest)
+    {
+        using var host = StartRunBelowBest();
+        host.RunFor(1f);
+        SetKeys(0);
+        DieAndLose(host);
+        Assert.True(host.RunUntil(() => Log.Contains(UImanager.ResultLine), 3f));
+        Assert.NotEqual("", Ui.yourcoinmuvingnow!.Content);
+
+        if (newBest) managerdata.SetInt("coinmuving", 1);
+        Assert.True(host.Click("Playagainshowhide"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
+        host.RunFor(0.5f);
+        DieAndWaitForOffer(host);
+        if (newBest)
+        {
+            Assert.True(host.RunUntil(() => NewBestOpen, 3f));
+            Assert.True(host.Click("btntaptocontinue"));
+        }
+        else Assert.True(host.RunUntil(() => LosePanelOpen, 3f));
+        Text[] figures = [Ui.yourcoinmuvingnow!, Ui.yourcoinnow!, Ui.yourcoinmuving!];
+        // Through the wait: blank, then the count-up's first figure.
+        int frames = 0;
+        do
+        {
+            foreach (var text in figures) Assert.Equal("", text.Content);
+            host.Step(1);
+        }
+        while (figures[0].Content == "" && ++frames < 300);
+        Assert.Equal("0", figures[0].Content);
+        Assert.Equal("0", figures[1].Content);
+    }
 }
