@@ -76,6 +76,9 @@ public partial class UImanager
             Maketrakway.isnewgame = false;
         }
         Preferences.Save();
+        // The HUD is refreshed ahead of the runner's own step, so it still shows the frame before; the
+        // score behind the offer is the one banked.
+        UpdateHud();
         BankRun();
         if (showhighscoreinpanellost != null) showhighscoreinpanellost.Content = (store?.getmuving() ?? 0).ToString();
         if (!alowcall) return;

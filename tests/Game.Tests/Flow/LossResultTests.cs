@@ -357,4 +357,18 @@ public class LossResultTests
         Assert.Equal("0", figures[0].Content);
         Assert.Equal("0", figures[1].Content);
     }
+
+    [Fact]
+    public void The_score_behind_the_revive_offer_is_the_score_the_result_counts_up_to()
+    {
+        using var host = StartRunBelowBest();
+        SetKeys(0);
+        // A real crash: the runner keeps to its lane until something stops it.
+        Assert.True(host.RunUntil(() => OfferOpen, 60f), "the run never ended");
+        int behindOffer = int.Parse(Ui.cointxt!.Shown);
+        Assert.True(behindOffer > 0);
+        Assert.Equal(UImanager.coinmuving, behindOffer);
+        Assert.True(host.RunUntil(() => PlayAgainArmed && Log.Contains(UImanager.ResultLine), 6f));
+        Assert.Equal(behindOffer.ToString(), Ui.yourcoinmuvingnow!.Content);
+    }
 }
