@@ -79,7 +79,7 @@ public class ShopTests
         Assert.Equal(1, Stored(data, "itemfly"));
 
         using var again = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data]);
-        // The second launch is the first the rate-us prompt asks on; it comes up during the loading bar.
+        // The second launch is the first the rate-us prompt asks on; it comes up once the menu is.
         ClickOn(again, "btnratelater", 40);
         ClickOn(again, "btnshop", 40);
         again.WaitForRect("shoppanel", 5);
