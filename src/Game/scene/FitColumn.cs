@@ -18,9 +18,6 @@ public sealed class FitColumn : Behaviour
     private float[]? fonts;
     private float applied = 1f;
 
-    /// <summary>The factor in use (1 while the panel is tall enough).</summary>
-    public float Factor => applied;
-
     protected override void OnEnable() => Fit();
 
     protected override void Update() => Fit();
