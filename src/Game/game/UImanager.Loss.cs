@@ -76,6 +76,9 @@ public partial class UImanager
             Maketrakway.isnewgame = false;
         }
         Preferences.Save();
+        // The HUD is refreshed ahead of the runner's own step, so it still shows the frame before; the
+        // score behind the offer is the one banked.
+        UpdateHud();
         BankRun();
         if (showhighscoreinpanellost != null) showhighscoreinpanellost.Content = (store?.getmuving() ?? 0).ToString();
         if (!alowcall) return;
@@ -235,6 +238,7 @@ public partial class UImanager
         if (!showthenewsocore)
         {
             Playermuving.isplay = false;
+            BlankLoseFigures();
             panellost?.SetActive(true);
             yield return Wait.Seconds(1f);
             // Home or the menu left the panel meanwhile: the next run's counters are not this one's.
@@ -257,6 +261,14 @@ public partial class UImanager
         alowcall = true;
         Playagainshowhide?.SetActive(true);
         notinapkey?.SetActive(false);
+    }
+
+    /// <summary>The panel is up a second before it is filled: until then it shows no figures, not the last run's.</summary>
+    private void BlankLoseFigures()
+    {
+        if (yourcoinmuving != null) yourcoinmuving.Content = "";
+        if (yourcoinmuvingnow != null) yourcoinmuvingnow.Content = "";
+        if (yourcoinnow != null) yourcoinnow.Content = "";
     }
 
     private void FillLosePanel()
@@ -291,6 +303,7 @@ public partial class UImanager
         panelcoin?.SetActive(true);
         opennewHideSocore.SetActive(false);
         newcoinmaxmung?.SetActive(false);
+        BlankLoseFigures();
         panellost?.SetActive(true);
         yield return Wait.Seconds(1f);
         if (panellost == null || !panellost.ActiveSelf) yield break;

@@ -144,7 +144,7 @@ public partial class UImanager : Behaviour
 
     protected override void Update()
     {
-        if (Input.BackPressed && !BackInShop() && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
+        if (Input.BackPressed && !BackOverMenu() && !BackInShop() && panelmain != null && panelmain.ActiveInHierarchy && !SettingsOpen)
         {
             Log.Info("ExitGamesssssss");
             Application.Quit();
@@ -162,6 +162,32 @@ public partial class UImanager : Behaviour
         if (panellost != null && panellost.ActiveSelf) panellost.SetActive(false);
         UpdateHud();
         Difficulty();
+    }
+
+    /// <summary>
+    /// The back key over a full-screen ad, the rate-us prompt or a reward panel: the ad keeps it (only
+    /// its close button ends it), the prompt takes it as "later", a reward panel closes (the coin panel
+    /// first, it sits on top). True when the key was taken, so the menu underneath does not quit.
+    /// </summary>
+    private bool BackOverMenu()
+    {
+        if (Platform.Services.Ads.AdsSdk.ShowingAd != null) return true;
+        if (rateus != null && !rateus.IsDestroyed && rateus.Back()) return true;
+        var coins = fb.checkloging;
+        if (coins != null && !coins.IsDestroyed && coins.GameObject.ActiveInHierarchy)
+        {
+            coins.GameObject.SetActive(false);
+            return true;
+        }
+        var rewards = BuyADS.Instance;
+        if (rewards != null && !rewards.IsDestroyed && rewards.GameObject.ActiveInHierarchy)
+        {
+            rewards.GameObject.SetActive(false);
+            // The menu's own counters show what the panel paid.
+            MenuBalances();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -252,6 +278,8 @@ public partial class UImanager : Behaviour
     /// <summary>Play button of the main menu: the first run of this menu.</summary>
     public void play()
     {
+        // A run just ended may have raised the best.
+        ForgetBestScore();
         panelcoin?.SetActive(true);
         panelmain?.SetActive(false);
         StartCoroutine(Playdelay());
@@ -323,6 +351,7 @@ public partial class UImanager : Behaviour
     /// <summary>Restarts a run at once.</summary>
     public void OnPlayBtn()
     {
+        ForgetBestScore();
         BtnPause?.SetActive(true);
         showPlayeronlost?.SetActive(false);
         var capsule = Playermuving.player?.GetComponent<CapsuleCollider>();

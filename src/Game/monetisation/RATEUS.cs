@@ -10,6 +10,12 @@ public partial class RATEUS : Behaviour
 
     public GameObject? RateUsPopUp;
 
+    // The loading screen of this scene load is over.
+    private bool menuUp;
+
+    // The schedule chose this load while the loading screen was still up.
+    private bool waiting;
+
     /// <summary>The schedule has been checked for this scene load.</summary>
     public bool Checked { get; private set; }
 
@@ -21,16 +27,25 @@ public partial class RATEUS : Behaviour
         Checked = true;
         if (managerdata.GetInt("RateUsComplate") != 0) yield break;
         int c = managerdata.GetInt("RateUsCounter");
-        RateUsPopUp?.SetActive(Array.IndexOf(ShowPopUpArray, c) >= 0);
+        bool due = Array.IndexOf(ShowPopUpArray, c) >= 0;
+        // Over the loading screen the prompt could not be answered: it waits for the menu.
+        waiting = due && !menuUp;
+        RateUsPopUp?.SetActive(due && menuUp);
         managerdata.SetInt("RateUsCounter", c == int.MaxValue ? c : c + 1);
         Preferences.Save();
     }
 
     private bool Showing => RateUsPopUp != null && RateUsPopUp.ActiveSelf;
 
-    /// <summary>The loading screen has ended: the game waits behind a prompt on screen.</summary>
+    /// <summary>The loading screen has ended: a prompt due meanwhile shows now, and the game waits behind it.</summary>
     public void stop()
     {
+        menuUp = true;
+        if (waiting)
+        {
+            waiting = false;
+            RateUsPopUp?.SetActive(true);
+        }
         if (!Showing) return;
         Log.Info("TTTTTTTTTTTTT");
         Time.TimeScale = 0f;
@@ -52,6 +67,14 @@ public partial class RATEUS : Behaviour
     {
         Time.TimeScale = 1f;
         Invoke(nameof(RateUsDeactivate), 0.5f);
+    }
+
+    /// <summary>The back key while the prompt is up answers it as "later"; true when the prompt took the key.</summary>
+    public bool Back()
+    {
+        if (RateUsPopUp == null || !RateUsPopUp.ActiveInHierarchy) return false;
+        OnletterRate();
+        return true;
     }
 
     public void RateUsDeactivate() => RateUsPopUp?.SetActive(false);

@@ -2,8 +2,16 @@ namespace Trakway.Game.scene;
 
 public static partial class FlowScene
 {
-    /// <summary>Height of the HUD's band along the top of the screen, in canvas units.</summary>
-    private const float HudBand = 130f;
+    /// <summary>Height of the HUD's band along the top of the screen, in canvas units: the score, the coins and the points to the best.</summary>
+    private const float HudBand = 195f;
+
+    /// <summary>The whole screen under the HUD's band.</summary>
+    private static void BelowHud(GameObject panel)
+    {
+        var rect = panel.GetComponent<UIRect>()!.Fill();
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.Size = new Vector2(0, -HudBand);
+    }
 
     /// <summary>
     /// The pause screen, its resume countdown and the settings panel (with the sound switch), and
@@ -28,10 +36,8 @@ public static partial class FlowScene
     private static GameObject PausePanel(Transform parent, inthepanelpause pause)
     {
         var panel = Element(parent, "panelpause");
-        // The veil stops short of the HUD band so the frozen score and coins stay readable.
-        var rect = panel.GetComponent<UIRect>()!.Fill();
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.Size = new Vector2(0, -HudBand);
+        // The veil stops short of the HUD band so the frozen score, coins and points to the best stay readable.
+        BelowHud(panel);
         var back = panel.AddComponent<Image>();
         back.Color = Dim;
         back.Shape = ImageShape.Rect;
@@ -44,6 +50,8 @@ public static partial class FlowScene
             PanelBlue, pause.OnenMenuSetting, 38f);
         Icon(settings.Transform, "pausesettingicon", "gear", new Vector2(-115, 0), new Vector2(40, 40), Color.White);
         Label(panel.Transform, "pausehint", "Enter or Esc to resume, M for sound", 24f, new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(480, 40), Color.White);
+        // From the title's top to the hint's foot; a short landscape window shrinks the lot.
+        panel.AddComponent<FitColumn>().DesignHeight = 440f;
         panel.SetActive(false);
         return panel;
     }
@@ -51,13 +59,16 @@ public static partial class FlowScene
     private static GameObject Countdown(Transform parent, inthepanelpause pause)
     {
         var panel = Element(parent, "showtextwhait");
-        panel.GetComponent<UIRect>()!.Fill();
+        // The big count is centred under the HUD band, clear of the points to the best.
+        BelowHud(panel);
         var text = Label(panel.Transform, "delaysecon", "", 220f, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(300, 260), Gold);
         pause.delaysecon = text;
         pause.amindelay = panel.AddComponent<Animator>();
         var count = panel.AddComponent<Delaystart>();
         count.delaysecon = text;
         panel.AddComponent<CountdownClock>();
+        // The count's box stands 40 above the middle.
+        panel.AddComponent<FitColumn>().DesignHeight = 2f * (40f + 130f);
         panel.SetActive(false);
         return panel;
     }

@@ -79,8 +79,10 @@ public class ShopTests
         Assert.Equal(1, Stored(data, "itemfly"));
 
         using var again = AppProcess.StartScene(MainScene.Name, extra: ["--data-dir", data]);
-        // The second launch is the first the rate-us prompt asks on; it comes up during the loading bar.
+        // The second launch is the first the rate-us prompt asks on; it comes up once the menu is.
         ClickOn(again, "btnratelater", 40);
+        // It covers the menu for half a second more.
+        again.WaitUntil(() => { try { again.Rect("btnratelater"); return false; } catch (InvalidOperationException) { return true; } }, gone => gone, 5, "the rate-us prompt stayed");
         ClickOn(again, "btnshop", 40);
         again.WaitForRect("shoppanel", 5);
         var keptBar = again.WaitUntilSettled(() => again.Rect("Slider"), (a, b) => a == b, _ => true, 5, "the shop's first bar kept moving");

@@ -31,8 +31,14 @@ public class RateUsTests
         host.Step(1);
         managerdata.SetInt("RateUsCounter", counter);
         Assert.True(host.RunUntil(() => Rate.Checked, 2f));
-        Assert.Equal(shown, PromptShown);
         Assert.Equal(counter == int.MaxValue ? counter : counter + 1, managerdata.GetInt("RateUsCounter"));
+        // Its buttons would not answer over the loading screen: it waits for the menu.
+        Assert.True(UImanager.uimanager.paneloading!.ActiveInHierarchy);
+        Assert.False(PromptShown);
+        ToMenu(host);
+        host.Step(1);
+        Assert.Equal(shown, PromptShown);
+        Assert.Equal(shown ? 0f : 1f, Time.TimeScale);
     }
 
     [Fact]
@@ -44,6 +50,8 @@ public class RateUsTests
         for (int load = 1; load <= 6; load++)
         {
             Assert.True(host.RunUntil(() => Rate.Checked, 2f));
+            ToMenu(host);
+            host.Step(1);
             seen.Add(PromptShown);
             UImanager.uimanager.gotohome();
             host.Step(2);

@@ -86,23 +86,81 @@ public class LoadingAndMenuTests
         Assert.Equal(0, managerdata.GetInt("adcounter"));
     }
 
+    // Over the menu the key goes to what covers it: an ad keeps it, the rate-us prompt takes it as
+    // "later", a reward panel closes (the coin panel before the panel under it). Only the bare menu quits.
     [Theory]
     [InlineData("loading", false)]
     [InlineData("menu", true)]
     [InlineData("run", false)]
-    public void The_back_key_quits_only_from_the_main_menu(string state, bool quits)
+    [InlineData("ad", false)]
+    [InlineData("rateus", false)]
+    [InlineData("rewards", false)]
+    [InlineData("coins", false)]
+    public void The_back_key_quits_only_from_the_bare_main_menu(string state, bool quits)
     {
-        using var host = state == "loading" ? TestGame.Start() : StartToMenu();
-        if (state == "run")
+        using var host = TestGame.Start(settings: state == "ad" ? AdGame.Quick() : null);
+        host.Step(1);
+        managerdata.SetInt("RateUsCounter", state == "rateus" ? 2 : 1);
+        if (state != "loading") Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
+        if (state != "rateus") DismissRateUs(host);
+        var rewards = host.Find("BuyADS")!;
+        var coins = host.Find("fb")!;
+        switch (state)
         {
-            host.Click("btnplay");
-            host.RunFor(1.5f);
+            case "run":
+                host.Click("btnplay");
+                host.RunFor(1.5f);
+                break;
+            case "ad":
+                Assert.True(host.RunUntil(() => AdGame.Primary.InterstitialReady, 5f), "no interstitial loaded");
+                managerdata.SetInt("adcounter", 0);
+                AdGame.Primary.ShowInterstitialAd();
+                host.Step(2);
+                Assert.IsType<InterstitialAd>(AdGame.Showing);
+                break;
+            case "rateus":
+                Assert.True(Ui.rateus!.RateUsPopUp!.ActiveInHierarchy);
+                break;
+            case "rewards":
+            case "coins":
+                Assert.True(host.Click("btnrewards"));
+                if (state == "coins") Assert.True(host.Click("btncoinspanel"));
+                break;
         }
         host.Step(1);
         host.Input.Key(Key.Escape);
         host.Step(1);
         Assert.Equal(quits, host.Engine.QuitRequested);
         Assert.Equal(quits, Log.Contains("ExitGamesssssss"));
+        if (state is "loading" or "menu" or "run") return;
+
+        switch (state)
+        {
+            case "ad":
+                Assert.IsType<InterstitialAd>(AdGame.Showing);
+                AdGame.CloseAd(host);
+                break;
+            case "rateus":
+                Assert.Equal(1f, Time.TimeScale);
+                Assert.True(host.RunUntil(() => !Ui.rateus!.RateUsPopUp!.ActiveInHierarchy, 1f));
+                break;
+            case "rewards":
+                Assert.False(rewards.ActiveInHierarchy);
+                break;
+            case "coins":
+                Assert.False(coins.ActiveInHierarchy);
+                Assert.True(rewards.ActiveInHierarchy);
+                host.Input.Key(Key.Escape);
+                host.Step(1);
+                Assert.False(rewards.ActiveInHierarchy);
+                Assert.False(host.Engine.QuitRequested);
+                break;
+        }
+        // Uncovered again, the menu quits.
+        host.Step(1);
+        host.Input.Key(Key.Escape);
+        host.Step(1);
+        Assert.True(host.Engine.QuitRequested);
     }
 
     [Fact]

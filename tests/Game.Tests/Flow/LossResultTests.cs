@@ -288,4 +288,87 @@ public class LossResultTests
         Assert.True(Runner.Transform.Position.Z > z + 1f);
         Assert.True(UImanager.coinmuving > 0);
     }
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void After_a_new_best_the_next_run_counts_the_points_to_that_best(string button)
+    {
+        using var host = StartToMenu(playedBefore: true);
+        Store.savemuving(50);
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
+        host.RunFor(1f);
+        SetKeys(0);
+        DieAndWaitForOffer(host);
+        Assert.True(host.RunUntil(() => NewBestOpen, 3f));
+        Assert.True(host.Click("btntaptocontinue"));
+        Assert.True(host.RunUntil(() => PlayAgainArmed, 3f));
+        int best = Store.getmuving();
+        Assert.True(best > 50);
+
+        Assert.True(host.Click(button));
+        if (button != "Playagainshowhide")
+        {
+            Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
+            DismissRateUs(host);
+            Assert.True(host.Click("btnplay"));
+        }
+        Assert.True(host.RunUntil(() => Playermuving.isplay, 2f));
+        host.RunFor(0.5f);
+        Runner.Enabled = false;
+        UImanager.coinmuving = 7;
+        host.Step(2);
+        Assert.Equal((best - 7).ToString(), Ui.gettex!.Shown);
+    }
+
+    // A second run's result: the panel is up a second before its count-up and must not show the first run's figures meanwhile.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lose_panel_shows_no_earlier_figures_before_its_count_up(bool newBest)
+    {
+        using var host = StartRunBelowBest();
+        host.RunFor(1f);
+        SetKeys(0);
+        DieAndLose(host);
+        Assert.True(host.RunUntil(() => Log.Contains(UImanager.ResultLine), 3f));
+        Assert.NotEqual("", Ui.yourcoinmuvingnow!.Content);
+
+        if (newBest) managerdata.SetInt("coinmuving", 1);
+        Assert.True(host.Click("Playagainshowhide"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f));
+        host.RunFor(0.5f);
+        DieAndWaitForOffer(host);
+        if (newBest)
+        {
+            Assert.True(host.RunUntil(() => NewBestOpen, 3f));
+            Assert.True(host.Click("btntaptocontinue"));
+        }
+        else Assert.True(host.RunUntil(() => LosePanelOpen, 3f));
+        Text[] figures = [Ui.yourcoinmuvingnow!, Ui.yourcoinnow!, Ui.yourcoinmuving!];
+        // Through the wait: blank, then the count-up's first figure.
+        int frames = 0;
+        do
+        {
+            foreach (var text in figures) Assert.Equal("", text.Content);
+            host.Step(1);
+        }
+        while (figures[0].Content == "" && ++frames < 300);
+        Assert.Equal("0", figures[0].Content);
+        Assert.Equal("0", figures[1].Content);
+    }
+
+    [Fact]
+    public void The_score_behind_the_revive_offer_is_the_score_the_result_counts_up_to()
+    {
+        using var host = StartRunBelowBest();
+        SetKeys(0);
+        // A real crash: the runner keeps to its lane until something stops it.
+        Assert.True(host.RunUntil(() => OfferOpen, 60f), "the run never ended");
+        int behindOffer = int.Parse(Ui.cointxt!.Shown);
+        Assert.True(behindOffer > 0);
+        Assert.Equal(UImanager.coinmuving, behindOffer);
+        Assert.True(host.RunUntil(() => PlayAgainArmed && Log.Contains(UImanager.ResultLine), 6f));
+        Assert.Equal(behindOffer.ToString(), Ui.yourcoinmuvingnow!.Content);
+    }
 }

@@ -1,7 +1,9 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Platform;
+using Trakway.Game.scene;
 using Trakway.Platform.Hosting;
+using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 
 namespace Trakway.Game.Tests.Flow;
@@ -271,5 +273,50 @@ public class PauseTests
         Assert.Equal(["3", "2", "1", "0"], seen);
         Assert.False(Pause.amindelay.GetBool("delay"));
         Assert.True(Ui.BtnPause!.ActiveSelf);
+    }
+
+    // The veil leaves the HUD's whole band clear (score, coins, pause button and the points to the best):
+    // the pause screen's own texts and buttons, and the resume count, lie below it.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 500)]
+    [InlineData(400, 900)]
+    public void The_pause_screen_and_its_count_stay_below_the_hud_band(int width, int height)
+    {
+        using var host = GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name,
+            RegisterScenes = MainScene.Register,
+            Settings = TestGame.NoFill(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        host.Step(1);
+        Ui.panelcoin!.SetActive(true);
+        Ui.BtnPause!.SetActive(true);
+        PausePanel.SetActive(true);
+        host.Step(1);
+        static Rect At(GameHost host, string name) => Obj(host, name).GetComponent<UIRect>()!.ScreenRect;
+        float veilTop = At(host, "panelpause").YMax;
+        foreach (var hud in new[] { "besttext", "gettex", "textmuving", "textcoin", "BtnPause" })
+            Assert.True(At(host, hud).Y >= veilTop - 0.5f, $"{hud} reaches {veilTop - At(host, hud).Y:F1} px down into the veil");
+        foreach (var part in new[] { "pausetitle", "btnresume", "btnpausesetting", "pausehint" })
+        {
+            var r = At(host, part);
+            Assert.True(r.YMax <= veilTop + 0.5f, $"{part} pokes {r.YMax - veilTop:F1} px up into the HUD band");
+            Assert.True(r.Y >= -0.5f, $"{part} leaves the window at the bottom");
+        }
+        float scale = Obj(host, "panelpause").GetComponent<UIRect>()!.Canvas!.ScaleFactor;
+        Assert.True(Obj(host, "pausehint").GetComponent<Text>()!.FontSize * scale >= 12f, "the hint is shrunk past reading");
+        Assert.True(At(host, "btnresume").Y >= At(host, "btnpausesetting").YMax, "the buttons overlap");
+
+        PausePanel.SetActive(false);
+        CountdownDisplay.SetActive(true);
+        host.Step(1);
+        var digit = At(host, "delaysecon");
+        Assert.True(digit.YMax <= veilTop + 0.5f, $"the count is drawn {digit.YMax - veilTop:F1} px over the HUD band");
+        Assert.True(digit.Y >= -0.5f, "the count leaves the window at the bottom");
     }
 }
