@@ -23,6 +23,17 @@ internal static class TestGame
             Settings = settings ?? NoFill(),
         });
 
+    /// <summary>The game in a window of the given size (layout checks), with no ad filling unless <paramref name="settings"/> says otherwise.</summary>
+    public static GameHost AtSize(int width, int height, Settings? settings = null)
+        => GameHost.Start(new GameHostOptions
+        {
+            Scene = MainScene.Name,
+            RegisterScenes = MainScene.Register,
+            Settings = settings ?? NoFill(),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+
     /// <summary>The game's default settings with every ad unit refusing to fill.</summary>
     public static Settings NoFill()
     {

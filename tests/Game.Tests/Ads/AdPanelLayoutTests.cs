@@ -18,14 +18,7 @@ public class AdPanelLayoutTests
     [InlineData(1600, 600)]
     public void Every_button_and_text_of_the_ad_panels_lies_inside_the_window(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = Quick(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height, Quick());
         host.Step(1);
         foreach (var name in new[] { "BuyADS", "fb", "RateUsPopUp" })
         {
@@ -67,14 +60,7 @@ public class AdPanelLayoutTests
     [InlineData(1600, 500)]
     public void A_reward_card_keeps_its_close_button_off_its_title_and_its_toasts_rest_above_it(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = Quick(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height, Quick());
         host.Step(1);
         foreach (var (panelName, cardName, titleName, closeName, toasts) in Cards)
         {
@@ -116,14 +102,7 @@ public class AdPanelLayoutTests
     [InlineData(300, 1000)]
     public void The_earn_coins_buttons_sit_inside_their_places_clear_of_the_titles(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = Quick(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height, Quick());
         host.Step(1);
         host.Find("shoppanel")!.SetActive(true);
         host.Find("panel_Earm_Coin")!.SetActive(true);

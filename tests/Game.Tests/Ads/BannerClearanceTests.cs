@@ -20,14 +20,7 @@ public class BannerClearanceTests
     [InlineData(1920, 1080)]
     public void No_button_or_text_of_any_screen_lies_under_the_banner(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = Quick(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height, Quick());
         host.Step(1);
         Assert.True(host.RunUntil(() => host.Find("paneloading") is { ActiveInHierarchy: false } && AdsSdk.BottomBannerHeight > 0f, 30f), "the menu never opened with the banner up");
         // The intro words rise through the whole window by design; they are not part of a screen's layout.

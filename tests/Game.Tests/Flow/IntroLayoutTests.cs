@@ -1,7 +1,6 @@
 using Trakway.Game.presentation;
 using Trakway.Game.scene;
 using Trakway.Platform;
-using Trakway.Platform.Hosting;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 
@@ -16,14 +15,7 @@ public class IntroLayoutTests
     [InlineData(1920, 1080)]
     public void The_words_hold_inside_the_window_clear_of_the_menu_buttons_and_pass_behind_them(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = TestGame.NoFill(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height);
         host.Step(1);
         Assert.True(host.RunUntil(() => MenuOpen, 25f), "the menu never opened");
         var intro = host.Find(IntroScene.TextName)!.GetComponent<openitrotxt>()!;

@@ -1,7 +1,6 @@
 using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Platform;
-using Trakway.Game.scene;
 using Trakway.Platform.Hosting;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
@@ -285,14 +284,7 @@ public class PauseTests
     [InlineData(400, 900)]
     public void The_pause_screen_and_its_count_stay_below_the_hud_band(int width, int height)
     {
-        using var host = GameHost.Start(new GameHostOptions
-        {
-            Scene = MainScene.Name,
-            RegisterScenes = MainScene.Register,
-            Settings = TestGame.NoFill(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        using var host = TestGame.AtSize(width, height);
         host.Step(1);
         Ui.panelcoin!.SetActive(true);
         Ui.BtnPause!.SetActive(true);
