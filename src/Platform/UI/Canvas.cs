@@ -43,17 +43,16 @@ public sealed class Canvas : Component
     public float MinUnitsTall { get; set; }
 
     /// <summary>Pixels per canvas unit at the current screen size, fitted to <see cref="Area"/>.</summary>
-    public float ScaleFactor
+    public float ScaleFactor => ScaleFor(Area);
+
+    /// <summary>Pixels per canvas unit for an area already read (the area walks the banners).</summary>
+    internal float ScaleFor(Rect area)
     {
-        get
-        {
-            var area = Area;
-            float height = MathF.Max(area.Height, 1f);
-            float lw = MathF.Log2(MathF.Max(area.Width, 1f) / ReferenceWidth);
-            float lh = MathF.Log2(height / ReferenceHeight);
-            float scale = MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(MatchWidthOrHeight));
-            return MinUnitsTall > 0f ? MathF.Min(scale, height / MinUnitsTall) : scale;
-        }
+        float height = MathF.Max(area.Height, 1f);
+        float lw = MathF.Log2(MathF.Max(area.Width, 1f) / ReferenceWidth);
+        float lh = MathF.Log2(height / ReferenceHeight);
+        float scale = MathF.Pow(2f, lw + (lh - lw) * MathX.Clamp01(MatchWidthOrHeight));
+        return MinUnitsTall > 0f ? MathF.Min(scale, height / MinUnitsTall) : scale;
     }
 
     /// <summary>The whole screen in pixels.</summary>

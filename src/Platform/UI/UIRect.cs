@@ -31,7 +31,8 @@ public sealed class UIRect : Component
         {
             var canvas = Canvas;
             if (canvas == null) return Layout(1f, new Rect(0, 0, Screen.Width, Screen.Height));
-            return Layout(canvas.ScaleFactor, canvas.Area);
+            var area = canvas.Area;
+            return Layout(canvas.ScaleFor(area), area);
         }
     }
 
