@@ -57,8 +57,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Swept-contact discovery passes per step.</summary>
     internal const int SweptPasses = 1;
 
-    /// <summary>Slots of the broadphase's pair set here: the game keeps a few pairs, the physics bench about fifty.</summary>
-    internal const int PairSlots = 1024;
+    /// <summary>
+    /// Slots of the broadphase's pair set here: a game run keeps fewer than thirty pairs at once
+    /// (a few on average), the physics bench about fifty; the set doubles past half full.
+    /// </summary>
+    internal const int PairSlots = 128;
 
     /// <summary>
     /// Jitter scans every slot of its pair set twice a step, and the set starts at 16384 slots;
