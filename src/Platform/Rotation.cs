@@ -9,6 +9,27 @@ public static class Rotation
 {
     public static Quaternion Euler(float x, float y, float z)
     {
+        // Every spinning coin asks for the same turn in a frame: the last answer is kept (per
+        // thread, as engines may run side by side), compared by the angles' bits.
+        ref var last = ref lastEuler;
+        uint bx = BitConverter.SingleToUInt32Bits(x), by = BitConverter.SingleToUInt32Bits(y), bz = BitConverter.SingleToUInt32Bits(z);
+        if (last.Known && last.X == bx && last.Y == by && last.Z == bz) return last.Turn;
+        var turn = Compose(x, y, z);
+        last = new EulerMemo { Known = true, X = bx, Y = by, Z = bz, Turn = turn };
+        return turn;
+    }
+
+    private struct EulerMemo
+    {
+        public bool Known;
+        public uint X, Y, Z;
+        public Quaternion Turn;
+    }
+
+    [ThreadStatic] private static EulerMemo lastEuler;
+
+    private static Quaternion Compose(float x, float y, float z)
+    {
         // A turn about one axis (a spinning coin) skips the sines of the other two: about +0 the
         // axis-angle quaternion is exactly the identity, so the product is the same to the bit.
         var qx = IsPlusZero(x) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathX.Deg2Rad);
