@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.DynamicTree.Filter = KeepPair;
         ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
+        FillSpareStatics();
     }
 
     /// <summary>Swept-contact discovery passes per step.</summary>
@@ -333,15 +334,32 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private RigidBody CreateStaticBody(Collider c)
     {
-        if (!spareStatics.TryPop(out var body))
-        {
-            body = world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Friction = 0f;
-            body.Restitution = 0f;
-        }
+        if (!spareStatics.TryPop(out var body)) body = NewStaticBody();
         body.Tag = c;
         return body;
+    }
+
+    private RigidBody NewStaticBody()
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Friction = 0f;
+        body.Restitution = 0f;
+        return body;
+    }
+
+    /// <summary>
+    /// The spares are made with the world, asleep: the track lays its first stretches and flights
+    /// without allocating bodies in the middle of a step.
+    /// </summary>
+    private void FillSpareStatics()
+    {
+        for (int i = 0; i < SpareStaticBodies; i++)
+        {
+            var body = NewStaticBody();
+            world.ForceSleepIsland(body.Island);
+            spareStatics.Push(body);
+        }
     }
 
     private void ReleaseStaticBody(RigidBody body)
