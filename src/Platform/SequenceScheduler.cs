@@ -12,12 +12,12 @@ internal sealed class SequenceScheduler
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { Owner = owner };
-        co.Stack.Push(routine);
+        co.Push(routine);
         if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
             Log.Warning($"Sequence not started: '{owner.Name}' is inactive ({owner.GetType().Name}).");
             co.Finished = true;
-            co.Stack.Clear();
+            co.Clear();
             return co;
         }
         running.Add(co);
@@ -91,9 +91,9 @@ internal sealed class SequenceScheduler
 
     private static void Advance(Coroutine co)
     {
-        while (co.Stack.Count > 0 && !co.Finished)
+        while (co.Depth > 0 && !co.Finished)
         {
-            var top = co.Stack.Peek();
+            var top = co.Peek();
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception ex)
@@ -105,7 +105,7 @@ internal sealed class SequenceScheduler
             if (co.Finished) return; // stopped itself during the step
             if (!more)
             {
-                co.Stack.Pop();
+                co.Pop();
                 continue; // a finished nested sequence resumes its parent at once
             }
             var y = top.Current;
@@ -128,7 +128,7 @@ internal sealed class SequenceScheduler
                     Wait.Return(w);
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case Coroutine other when other != co:
                     if (other.Finished) { co.State = Coroutine.WaitState.NextFrame; return; }
@@ -150,9 +150,9 @@ internal sealed class SequenceScheduler
     private static void Finish(Coroutine co)
     {
         co.Finished = true;
-        while (co.Stack.Count > 0)
+        while (co.Depth > 0)
         {
-            if (co.Stack.Pop() is IDisposable d)
+            if (co.Pop() is IDisposable d)
             {
                 try { d.Dispose(); } catch (Exception ex) { Report(co, ex); }
             }
