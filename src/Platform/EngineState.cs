@@ -69,4 +69,7 @@ internal sealed class EngineState
 
     internal Audio.IAudioBackend AudioBackend = new Audio.RecordingAudioBackend();
     internal float MasterVolume = 1f;
+
+    /// <summary>The last turn <see cref="Rotation.Euler(float, float, float)"/> worked out.</summary>
+    internal Rotation.EulerMemo LastEuler;
 }

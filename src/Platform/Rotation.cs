@@ -9,9 +9,9 @@ public static class Rotation
 {
     public static Quaternion Euler(float x, float y, float z)
     {
-        // Every spinning coin asks for the same turn in a frame: the last answer is kept (per
-        // thread, as engines may run side by side), compared by the angles' bits.
-        ref var last = ref lastEuler;
+        // Every spinning coin asks for the same turn in a frame: the last answer is kept with the
+        // engine's state, compared by the angles' bits.
+        ref var last = ref EngineState.Current.LastEuler;
         uint bx = BitConverter.SingleToUInt32Bits(x), by = BitConverter.SingleToUInt32Bits(y), bz = BitConverter.SingleToUInt32Bits(z);
         if (last.Known && last.X == bx && last.Y == by && last.Z == bz) return last.Turn;
         var turn = Compose(x, y, z);
@@ -19,14 +19,12 @@ public static class Rotation
         return turn;
     }
 
-    private struct EulerMemo
+    internal struct EulerMemo
     {
         public bool Known;
         public uint X, Y, Z;
         public Quaternion Turn;
     }
-
-    [ThreadStatic] private static EulerMemo lastEuler;
 
     private static Quaternion Compose(float x, float y, float z)
     {
