@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal bool Attached;
     internal bool PendingAttach;
+    internal bool Loose;
     internal bool ShapeDirty = true;
     internal int Seq;
     internal int SyncedVersion;

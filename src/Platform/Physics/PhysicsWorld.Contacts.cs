@@ -56,11 +56,7 @@ public sealed partial class PhysicsWorld
                 world.DynamicTree.Query(hits, box);
                 for (int h = 0; h < hits.Count; h++)
                 {
-                    if (hits[h] is not ColliderShape other || other == shape) continue;
-                    var oc = other.Owner;
-                    if (!oc.Attached || oc.Body == rb) continue;
-                    if (!c.IsTrigger && !oc.IsTrigger) continue;
-                    if (!LayersCollide(c.GameObject.Layer, oc.GameObject.Layer)) continue;
+                    if (hits[h] is not ColliderShape other || other == shape || !Meets(rb, c, other.Owner)) continue;
                     var ob = other.RigidBody;
                     if (ob == null) continue;
                     // A static's bounds are kept by Jitter as its body is placed (never smaller than the
@@ -68,16 +64,40 @@ public sealed partial class PhysicsWorld
                     JBoundingBox otherBox;
                     if (ob.MotionType == MotionType.Static) otherBox = other.WorldBoundingBox;
                     else other.CalculateBoundingBox(ob.Orientation, ob.Position, out otherBox);
-                    var sure = Settled(box, otherBox, exactBox);
-                    if (sure == Overlap.Apart) continue;
-                    pairs.TryGetValue(KeyOf(c, oc), out var known);
-                    if (known != null && known.Seen == stamp) continue;
-                    if (sure == Overlap.Unsure && !NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) continue;
-                    Touch(c, oc, true, Vector3.Zero, Vector3.Zero, known);
+                    TouchIfOverlapping(c, shape, orientation, position, box, exactBox, other, ob, otherBox);
+                }
+                // Triggers on moving bodies are not in the broadphase: met here as the query would
+                // have met them, by their bounds.
+                for (int h = 0; h < looseTriggers.Count; h++)
+                {
+                    var other = looseTriggers[h].Shape!;
+                    if (other == shape || !Meets(rb, c, other.Owner)) continue;
+                    var ob = looseTriggers[h].Body?.Body;
+                    if (ob == null) continue;
+                    other.CalculateBoundingBox(ob.Orientation, ob.Position, out JBoundingBox otherBox);
+                    if (JBoundingBox.Disjoint(otherBox, box)) continue;
+                    TouchIfOverlapping(c, shape, orientation, position, box, exactBox, other, ob, otherBox);
                 }
             }
         }
         hits.Clear();
+    }
+
+    /// <summary>Whether the trigger pass looks at <paramref name="oc"/> for the collider <paramref name="c"/> of <paramref name="rb"/>.</summary>
+    private bool Meets(Rigidbody rb, Collider c, Collider oc)
+        => oc.Attached && oc.Body != rb && (c.IsTrigger || oc.IsTrigger) && LayersCollide(c.GameObject.Layer, oc.GameObject.Layer);
+
+    /// <summary>The trigger pass for one shape met near a moving body's collider <paramref name="c"/>.</summary>
+    private void TouchIfOverlapping(Collider c, ColliderShape shape, in JQuaternion orientation, in JVector position,
+                                    in JBoundingBox box, bool exactBox, ColliderShape other, RigidBody ob, in JBoundingBox otherBox)
+    {
+        var oc = other.Owner;
+        var sure = Settled(box, otherBox, exactBox);
+        if (sure == Overlap.Apart) return;
+        pairs.TryGetValue(KeyOf(c, oc), out var known);
+        if (known != null && known.Seen == stamp) return;
+        if (sure == Overlap.Unsure && !NarrowPhase.Overlap(shape, other, orientation, ob.Orientation, position, ob.Position)) return;
+        Touch(c, oc, true, Vector3.Zero, Vector3.Zero, known);
     }
 
     /// <summary>

@@ -23,6 +23,13 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> pendingAttach = new(256);
     private readonly List<Collider> rehome = new(16);
     private readonly List<Collider> scratch = new(16);
+
+    /// <summary>
+    /// Triggers on moving bodies. Their shapes stay out of Jitter: a trigger never pushes, so
+    /// Jitter would only move it in its broadphase at every teleport (the activity volume is
+    /// moved every frame over the whole track). The trigger pass meets them itself.
+    /// </summary>
+    private readonly List<Collider> looseTriggers = new(4);
     private readonly uint[] layerCollides = new uint[32];
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int nextSeq;
@@ -300,7 +307,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             LocalPose(c, rb.Transform, out var p, out var r);
             c.Shape.SetLocalPose(p, r);
-            rb.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Loose = c.IsTrigger;
+            if (c.Loose) looseTriggers.Add(c);
+            else rb.Body!.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Add(c);
             c.Body = rb;
         }
@@ -378,6 +387,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.Body != null)
         {
             c.Body.Colliders.Remove(c);
+            if (c.Loose) looseTriggers.Remove(c);
+            c.Loose = false;
             c.Body = null;
         }
         else

@@ -81,6 +81,62 @@ public class TriggerTests
         Assert.InRange(runner.Transform.Position.Y, Track.RestY - 0.02f, Track.RestY + 0.02f);
     }
 
+    public enum Mover { KinematicByVelocity, KinematicByTransform, TriggerChildOfRunner }
+
+    // Triggers on moving bodies stay out of the broadphase; two of them still meet each other.
+    [Theory]
+    [InlineData(Mover.KinematicByVelocity)]
+    [InlineData(Mover.KinematicByTransform)]
+    [InlineData(Mover.TriggerChildOfRunner)]
+    public void Triggers_on_two_moving_bodies_meet_each_other_once(Mover kind)
+    {
+        using var host = Track.Host();
+        Track.Ground();
+        var physics = host.Engine.Physics;
+        var gate = new GameObject("gate");
+        gate.Transform.Position = new Vector3(0f, 1f, 20f);
+        gate.AddComponent<Rigidbody>().IsKinematic = true;
+        var gateBox = gate.AddComponent<BoxCollider>();
+        gateBox.Size = new Vector3(9f, 3f, 2f);
+        gateBox.IsTrigger = true;
+        var gateLog = gate.Log();
+
+        var runner = Track.Runner();
+        runner.AddComponent<ForwardMover>().Speed = 15f;
+        var probe = new GameObject("probe");
+        probe.Transform.Position = new Vector3(0f, 1f, 0f);
+        switch (kind)
+        {
+            case Mover.KinematicByVelocity:
+                var body = probe.AddComponent<Rigidbody>();
+                body.IsKinematic = true;
+                body.Velocity = new Vector3(0f, 0f, 15f);
+                break;
+            case Mover.KinematicByTransform:
+                probe.AddComponent<Rigidbody>().IsKinematic = true;
+                probe.AddComponent<Follow>().Target = runner.Transform;
+                break;
+            case Mover.TriggerChildOfRunner:
+                probe.Transform.SetParent(runner.Transform, true);
+                break;
+        }
+        var probeSphere = probe.AddComponent<SphereCollider>();
+        probeSphere.Radius = 0.3f;
+        probeSphere.IsTrigger = true;
+        var probeLog = probe.Log();
+        host.RunFor(3f);
+
+        var enter = Assert.Single(probeLog.Entries, e => e.Kind == "TriggerEnter" && e.Other == "gate");
+        var exit = Assert.Single(probeLog.Entries, e => e.Kind == "TriggerExit" && e.Other == "gate");
+        Assert.True(enter.Frame < exit.Frame);
+        Assert.Equal(1, gateLog.Entries.Count(e => e.Kind == "TriggerEnter" && e.Other == "probe"));
+        Assert.Equal(1, gateLog.Entries.Count(e => e.Kind == "TriggerExit" && e.Other == "probe"));
+        // Neither trigger is a broadphase proxy: the ground and the runner's capsule are.
+        Assert.Equal(2, physics.ProxyCount);
+        // The triggers still meet what stands in the broadphase.
+        Assert.Equal(1, gateLog.Count("TriggerEnter", "ground"));
+    }
+
     [Fact]
     public void Triggers_never_push_and_a_trigger_floor_holds_nothing_up()
     {
