@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
     /// beneath it.
     /// <paramref name="pushOnBody"/> points from the surface toward the body.
     /// </summary>
-    private static void EndApproach(Rigidbody rb, RigidBody other, Vector3 pushOnBody)
+    private void EndApproach(Rigidbody rb, RigidBody other, Vector3 pushOnBody)
     {
         if (other.MotionType == MotionType.Dynamic) return;
         var body = rb.Body!;
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
-        body.Velocity = v.ToJ();
+        SetVelocity(body, v.ToJ());
     }
 
     private enum Overlap : byte { Unsure, Apart, Inside }

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             // A reshaped body refreshes its bounds and drops contact points of the old shape.
             if (SyncBodyColliders(rb)) body.Position = body.Position;
             rb.PreStepPosition = body.Position.ToVector3();
-            if (rb.UseGravity && !rb.IsKinematic) body.Velocity += (gravity * dt).ToJ();
+            if (rb.UseGravity && !rb.IsKinematic) SetVelocity(body, body.Velocity + (gravity * dt).ToJ());
         }
     }
 
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
                 if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) { p.X = pre.X; vel.X = 0f; }
                 if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = pre.Y; vel.Y = 0f; }
                 if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) { p.Z = pre.Z; vel.Z = 0f; }
-                body.Velocity = vel.ToJ();
+                SetVelocity(body, vel.ToJ());
             }
             var t = rb.Transform;
             if (t.Position != p) t.Position = p;

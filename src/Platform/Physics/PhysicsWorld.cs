@@ -159,7 +159,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) return;
         SyncIn(dt);
         profile?.Mark(FrameProfile.Phase.PhysicsSyncIn);
-        try { world.Step(dt, false); }
+        try
+        {
+            world.Step(dt, false);
+            if (dt >= float.Epsilon) sweepDt = dt;
+        }
         catch (Exception ex) { Log.Error($"Physics step failed: {ex}"); }
         profile?.Mark(FrameProfile.Phase.PhysicsJitter);
         SyncOut();
@@ -169,6 +173,25 @@ public sealed partial class PhysicsWorld : IDisposable
         Dispatch();
         StepCount++;
         if (profile != null) profile.Steps++;
+    }
+
+    /// <summary>The time a swept body's bounds cover: the last step's, as Jitter keeps it (a tenth of a second before the first).</summary>
+    private float sweepDt = 0.1f;
+
+    /// <summary>
+    /// Gives a moving body its velocity as Jitter's setter does, less the setter's refit of the body
+    /// in the broadphase tree: a swept body's bounds, which the step's sweep reads, are renewed here,
+    /// and the tree takes the body again when it teleports or moves in the step. The body is awake
+    /// already: moving bodies never sleep.
+    /// </summary>
+    internal void SetVelocity(RigidBody body, JVector velocity)
+    {
+        ref var data = ref body.Data;
+        var before = data.Velocity;
+        data.Velocity = velocity;
+        if (!body.EnableCcd || before == velocity) return;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) shapes[i].UpdateWorldBoundingBox(sweepDt);
     }
 
     /// <summary>Steps completed so far.</summary>

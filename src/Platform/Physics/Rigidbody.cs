@@ -29,7 +29,7 @@ public sealed class Rigidbody : Component
         set
         {
             velocity = value;
-            if (Body != null) Body.Velocity = value.ToJ();
+            if (Body != null) GameObject.Engine.Physics.SetVelocity(Body, value.ToJ());
         }
     }
 
