@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         world.BroadPhaseFilter = new PairFilter(this);
         world.DynamicTree.Filter = KeepPair;
+        // Statics join the tree balanced and the moving bodies are few: the tree's own rework of
+        // a leaf at every step cost more (measured on replays) than it saved the step's queries.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         ShrinkPairSet(world.DynamicTree);
         Array.Fill(layerCollides, uint.MaxValue);
         FillSpareStatics();
