@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Pairs of colliders touching as of the last step.</summary>
     public int ContactCount => pairList.Count;
 
-    /// <summary>Bodies in the Jitter world: the moving ones, one per static collider in play (parked ones have none) and a few spares.</summary>
+    /// <summary>Bodies in the Jitter world: the moving ones, one per static collider in play (parked ones have none) and the spares.</summary>
     internal int JitterBodyCount => world.RigidBodies.Count;
 
     /// <summary>Jitter bodies the step integrates: the moving ones only, however many statics there are.</summary>
@@ -455,10 +455,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// The broadphase keeps only pairs with a dynamic body in them: no two statics (track pieces
     /// touch each other all the time), no two shapes on one body, and no static or kinematic
     /// against static or kinematic, which the pair filter would drop before the narrow phase at
-    /// every step anyway. The activity volume is a kinematic box moved every frame over the track:
-    /// kept, its pairs with everything it covered left and joined the pair set at each move.
-    /// Triggers are found by their own overlap pass, which does not use these pairs; a kinematic
-    /// body turned dynamic meets what it rests on at the next step.
+    /// every step anyway: a kinematic box moved every frame over the track would see its pairs with
+    /// everything it covers leave and join the pair set at each move. Triggers are found by their
+    /// own overlap pass, which does not use these pairs; a kinematic body turned dynamic meets
+    /// what it rests on at the next step.
     /// </summary>
     private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
