@@ -38,7 +38,22 @@ public sealed class GameObject
     }
 
     internal Engine Engine { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            // An object in play is counted under its name (see Engine.FindObject).
+            if (ListIndex >= 0 && !Destroyed)
+            {
+                Engine.CountName(name, -1);
+                Engine.CountName(value, +1);
+            }
+            name = value;
+        }
+    }
+
+    private string name = null!;
     public string Tag
     {
         get => tag;
