@@ -1,21 +1,55 @@
 namespace Trakway.Platform;
 
-// How many objects in play carry each name: a look-up by a name no object carries (an advert's
-// close button between adverts, asked for every frame) answers at once instead of walking
-// thousands of objects to find nothing.
+// The objects in play under each name: a look-up by name (an advert's close button, asked for
+// every frame between runs) walks the few objects of that name, not thousands of objects.
 public sealed partial class Engine
 {
-    private readonly Dictionary<string, int> nameCounts = new(1024, StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> named = new(1024, StringComparer.Ordinal);
+
+    // Lists of names no object carries any more, kept for the next new name: renames allocate nothing.
+    private readonly Stack<List<GameObject>> spareNameLists = new(64);
 
     /// <summary>Objects in play named <paramref name="name"/>, active or not.</summary>
-    internal int NamedCount(string name) => nameCounts.TryGetValue(name, out int n) ? n : 0;
+    internal int NamedCount(string name) => named.TryGetValue(name, out var list) ? list.Count : 0;
 
-    /// <summary>An object comes into play or leaves it (<paramref name="delta"/> +1 or -1) under <paramref name="name"/>.</summary>
-    internal void CountName(string? name, int delta)
+    /// <summary>Of the objects of one name, the one a walk of the object list meets first; null when none.</summary>
+    private static GameObject? FirstNamed(List<GameObject> list, bool includeInactive)
     {
-        if (name == null) return;
-        ref int n = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(nameCounts, name, out _);
-        n += delta;
-        if (n <= 0) nameCounts.Remove(name);
+        GameObject? first = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if ((first == null || o.ListIndex < first.ListIndex) && (includeInactive || o.ActiveInHierarchy)) first = o;
+        }
+        return first;
+    }
+
+    /// <summary><paramref name="o"/> comes into play under its name.</summary>
+    internal void ListName(GameObject o)
+    {
+        if (o.Name == null) return;
+        if (!named.TryGetValue(o.Name, out var list))
+        {
+            list = spareNameLists.Count > 0 ? spareNameLists.Pop() : new List<GameObject>(4);
+            named.Add(o.Name, list);
+        }
+        o.NameSlot = list.Count;
+        list.Add(o);
+    }
+
+    /// <summary><paramref name="o"/> leaves play, or its name is about to change.</summary>
+    internal void UnlistName(GameObject o)
+    {
+        if (o.NameSlot < 0) return;
+        var list = named[o.Name];
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[o.NameSlot] = moved;
+        moved.NameSlot = o.NameSlot;
+        list.RemoveAt(last);
+        o.NameSlot = -1;
+        if (list.Count > 0) return;
+        named.Remove(o.Name);
+        spareNameLists.Push(list);
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class Engine : IDisposable
 
     public GameObject? FindObject(string name, bool includeInactive)
     {
-        if (name != null && !nameCounts.ContainsKey(name)) return null;
+        if (name != null) return named.TryGetValue(name, out var list) ? FirstNamed(list, includeInactive) : null;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -161,7 +161,7 @@ public sealed partial class Engine : IDisposable
         obj.ListIndex = objects.Count;
         objects.Add(obj);
         ListTagged(obj);
-        CountName(obj.Name, +1);
+        ListName(obj);
         if (buildDepth > 0) built.Add(obj);
     }
 
@@ -298,7 +298,7 @@ public sealed partial class Engine : IDisposable
     private void Retire(GameObject o)
     {
         o.Destroyed = true;
-        CountName(o.Name, -1);
+        UnlistName(o);
         Unlisted(o);
         o.ActiveInHierarchyCached = false;
         var list = o.Components;

@@ -17,6 +17,9 @@ public sealed class GameObject
     /// <summary>Place in the engine's object list (kept up to date as the list compacts).</summary>
     internal int ListIndex = -1;
 
+    /// <summary>Place in the engine's list of objects of this name; -1 when not in play.</summary>
+    internal int NameSlot = -1;
+
     /// <summary>Set on the root of a copy of a reusable template.</summary>
     internal Engine.ReuseRecord? Reuse;
 
@@ -43,13 +46,15 @@ public sealed class GameObject
         get => name;
         set
         {
-            // An object in play is counted under its name (see Engine.FindObject).
-            if (ListIndex >= 0 && !Destroyed)
+            // An object in play is listed under its name (see Engine.FindObject).
+            if (NameSlot < 0)
             {
-                Engine.CountName(name, -1);
-                Engine.CountName(value, +1);
+                name = value;
+                return;
             }
+            Engine.UnlistName(this);
             name = value;
+            Engine.ListName(this);
         }
     }
 

@@ -22,6 +22,7 @@ public class NameLookupTests
     [
         "rename", "rename back and forth", "destroy", "destroy a parent", "destroy and rename while queued",
         "rename after destroyed", "reuse a renamed copy", "inactive", "load a scene",
+        "a name taken by an earlier object", "the first of several destroyed", "the first of several hidden",
     ];
 
     [Theory]
@@ -99,6 +100,27 @@ public class NameLookupTests
                 box.SetActive(false);
                 Assert.Same(lid, host.Engine.FindObject("lid", includeInactive: true));
                 Assert.Null(host.Engine.FindObject("lid", includeInactive: false));
+                break;
+            case "a name taken by an earlier object":
+                box.Name = "lid";
+                Assert.Same(box, host.Engine.FindObject("lid", includeInactive: true));
+                break;
+            case "the first of several destroyed":
+                other.Name = "box";
+                copy.Name = "box";
+                Component.Destroy(box.Transform.GetChild(0).GameObject);
+                lid.Name = "box";
+                Agrees(host.Engine);
+                Component.Destroy(box);
+                host.Step(1);
+                Assert.Same(other, host.Engine.FindObject("box", includeInactive: true));
+                break;
+            case "the first of several hidden":
+                other.Name = "lid";
+                copy.Name = "lid";
+                box.SetActive(false);
+                Assert.Same(lid, host.Engine.FindObject("lid", includeInactive: true));
+                Assert.Same(other, host.Engine.FindObject("lid", includeInactive: false));
                 break;
             case "load a scene":
                 SceneManager.LoadScene(SceneName);
