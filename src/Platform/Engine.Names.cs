@@ -4,10 +4,9 @@ namespace Trakway.Platform;
 // every frame between runs) walks the few objects of that name, not thousands of objects.
 public sealed partial class Engine
 {
-    private readonly Dictionary<string, List<GameObject>> named = new(1024, StringComparer.Ordinal);
-
-    // Lists of names no object carries any more, kept for the next new name: renames allocate nothing.
-    private readonly Stack<List<GameObject>> spareNameLists = new(64);
+    // A name's list stays when its last object goes: the same names come back all through a run
+    // (copies reused, objects renamed), and a list kept at its size allocates nothing again.
+    private readonly Dictionary<string, List<GameObject>> named = new(4096, StringComparer.Ordinal);
 
     /// <summary>Objects in play named <paramref name="name"/>, active or not.</summary>
     internal int NamedCount(string name) => named.TryGetValue(name, out var list) ? list.Count : 0;
@@ -28,11 +27,7 @@ public sealed partial class Engine
     internal void ListName(GameObject o)
     {
         if (o.Name == null) return;
-        if (!named.TryGetValue(o.Name, out var list))
-        {
-            list = spareNameLists.Count > 0 ? spareNameLists.Pop() : new List<GameObject>(4);
-            named.Add(o.Name, list);
-        }
+        if (!named.TryGetValue(o.Name, out var list)) named.Add(o.Name, list = new List<GameObject>(4));
         o.NameSlot = list.Count;
         list.Add(o);
     }
@@ -48,8 +43,5 @@ public sealed partial class Engine
         moved.NameSlot = o.NameSlot;
         list.RemoveAt(last);
         o.NameSlot = -1;
-        if (list.Count > 0) return;
-        named.Remove(o.Name);
-        spareNameLists.Push(list);
     }
 }
