@@ -47,14 +47,10 @@ public sealed class GameObject
         set
         {
             // An object in play is listed under its name (see Engine.FindObject).
-            if (NameSlot < 0)
-            {
-                name = value;
-                return;
-            }
-            Engine.UnlistName(this);
+            bool inPlay = ListIndex >= 0 && !Destroyed;
+            if (inPlay) Engine.UnlistName(this);
             name = value;
-            Engine.ListName(this);
+            if (inPlay) Engine.ListName(this);
         }
     }
 

@@ -23,6 +23,7 @@ public class NameLookupTests
         "rename", "rename back and forth", "destroy", "destroy a parent", "destroy and rename while queued",
         "rename after destroyed", "reuse a renamed copy", "inactive", "load a scene",
         "a name taken by an earlier object", "the first of several destroyed", "the first of several hidden",
+        "a nameless object named",
     ];
 
     [Theory]
@@ -121,6 +122,14 @@ public class NameLookupTests
                 box.SetActive(false);
                 Assert.Same(lid, host.Engine.FindObject("lid", includeInactive: true));
                 Assert.Same(other, host.Engine.FindObject("lid", includeInactive: false));
+                break;
+            case "a nameless object named":
+                var nameless = new GameObject(null!);
+                Agrees(host.Engine);
+                nameless.Name = "renamed";
+                Assert.Same(nameless, host.Engine.FindObject("renamed", includeInactive: true));
+                nameless.Name = null!;
+                Assert.Null(host.Engine.FindObject("renamed", includeInactive: true));
                 break;
             case "load a scene":
                 SceneManager.LoadScene(SceneName);
