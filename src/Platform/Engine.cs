@@ -124,6 +124,7 @@ public sealed partial class Engine : IDisposable
 
     public GameObject? FindObject(string name, bool includeInactive)
     {
+        if (name != null) return named.TryGetValue(name, out var list) ? FirstNamed(list, includeInactive) : null;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -160,6 +161,7 @@ public sealed partial class Engine : IDisposable
         obj.ListIndex = objects.Count;
         objects.Add(obj);
         ListTagged(obj);
+        ListName(obj);
         if (buildDepth > 0) built.Add(obj);
     }
 
@@ -296,6 +298,7 @@ public sealed partial class Engine : IDisposable
     private void Retire(GameObject o)
     {
         o.Destroyed = true;
+        UnlistName(o);
         Unlisted(o);
         o.ActiveInHierarchyCached = false;
         var list = o.Components;

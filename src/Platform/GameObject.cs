@@ -17,6 +17,9 @@ public sealed class GameObject
     /// <summary>Place in the engine's object list (kept up to date as the list compacts).</summary>
     internal int ListIndex = -1;
 
+    /// <summary>Place in the engine's list of objects of this name; -1 when not in play.</summary>
+    internal int NameSlot = -1;
+
     /// <summary>Set on the root of a copy of a reusable template.</summary>
     internal Engine.ReuseRecord? Reuse;
 
@@ -38,7 +41,20 @@ public sealed class GameObject
     }
 
     internal Engine Engine { get; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            // An object in play is listed under its name (see Engine.FindObject).
+            bool inPlay = ListIndex >= 0 && !Destroyed;
+            if (inPlay) Engine.UnlistName(this);
+            name = value;
+            if (inPlay) Engine.ListName(this);
+        }
+    }
+
+    private string name = null!;
     public string Tag
     {
         get => tag;
