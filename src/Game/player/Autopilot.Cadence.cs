@@ -7,7 +7,7 @@ namespace Trakway.Game.player;
 public sealed partial class Autopilot
 {
     /// <summary>Frames a kept line may stand in for full searches.</summary>
-    public const int KeepFrames = 60;
+    public const int KeepFrames = 90;
 
     /// <summary>A move of the kept line that comes within this many frames is searched afresh.</summary>
     public const int FreshMoveFrames = 12;
