@@ -1,16 +1,19 @@
 namespace Trakway.Game.player;
 
 // Between full searches the best line found is kept and only re-checked: from where the runner
-// really is, through the colliders of now, one state a frame instead of a whole frontier. A move is
-// never played from a kept line: the fresh search near a move follows the coins and landings seen
-// since, which keep the runner on the safe ways.
+// really is, through the colliders of now, one state a frame instead of a whole frontier. A move
+// comes into reach of the kept line only through a fresh search, which times it to the frame;
+// from then on the kept line plays it when due, as long as the re-check of that plan holds.
 public sealed partial class Autopilot
 {
     /// <summary>Frames a kept line may stand in for full searches.</summary>
-    public const int KeepFrames = 30;
+    public const int KeepFrames = 90;
 
-    /// <summary>A line with a move due within this many frames is searched afresh.</summary>
+    /// <summary>A move of the kept line that comes within this many frames is searched afresh.</summary>
     public const int FreshMoveFrames = 12;
+
+    // Plans that rest, with no re-check at all, after one that found no move within reach of them.
+    private const int RestPlans = 2;
 
     // Each survivor's parent in the frame before and the move that made it, frame by frame.
     private readonly short[] lineParent = new short[Horizon * MaxFrontier];
@@ -23,7 +26,7 @@ public sealed partial class Autopilot
     // The kept line: its moves by the frames of the search that found it.
     private readonly Move[] keptMoves = new Move[Horizon];
     private readonly Sim[] keptState = new Sim[1];
-    private int keptFrame, lastPlanFrame = int.MinValue / 2;
+    private int keptFrame, lastPlanFrame = int.MinValue / 2, restLeft;
     private bool keptLive;
 
     /// <summary>Plans answered by re-checking the kept line instead of a full search.</summary>
@@ -31,6 +34,18 @@ public sealed partial class Autopilot
 
     /// <summary>Frame of the full search that found the line kept now; −1 when none is kept.</summary>
     internal int KeptFrame => keptLive ? keptFrame : -1;
+
+    /// <summary>Frame on which the kept line's first move falls; −1 when it has none or none is kept.</summary>
+    internal int KeptMoveFrame
+    {
+        get
+        {
+            if (!keptLive) return -1;
+            for (int g = Latency; g < Horizon; g++)
+                if (keptMoves[g] != Move.Run) return keptFrame + g - Latency;
+            return -1;
+        }
+    }
 
     private void RecordLine(int f, int count)
     {
@@ -50,11 +65,19 @@ public sealed partial class Autopilot
         // A plan left out (a flight, a board, a new life) leaves the line to a new search.
         if (frame - lastPlanFrame != PlanEvery) keptLive = false;
         lastPlanFrame = frame;
+        // A plan may rest only between reads of the track: what a read brings is re-checked at once.
+        if (keptLive && restLeft > 0 && frame < nextGatherFrame)
+        {
+            restLeft--;
+            return new Decision(Move.Run, false);
+        }
+        restLeft = 0;
         var start = StartOf(runner);
-        if (keptLive && LineHolds(in start, frame - keptFrame))
+        if (keptLive && LineHolds(in start, frame - keptFrame, out var due, out bool calm))
         {
             Rechecks++;
-            return new Decision(Move.Run, false);
+            if (calm) restLeft = RestPlans;
+            return new Decision(due, false);
         }
         int fallbacks = Fallbacks;
         var decision = Search(start);
@@ -77,15 +100,24 @@ public sealed partial class Autopilot
         keptFrame = frame;
     }
 
-    // The kept line, aged by this many frames, runs on from where the runner is now to its end
-    // with no move due soon.
-    private bool LineHolds(in Sim start, int age)
+    // The kept line, aged by this many frames, runs on from where the runner is now to the end of
+    // its search's sight, with the move due now (if any) made. Calm: no move comes within reach
+    // of the plans that may rest after this one, nor does the line grow too old in them.
+    private bool LineHolds(in Sim start, int age, out Move due, out bool calm)
     {
+        due = Move.Run;
+        calm = false;
         int now = age + Latency;
         if (age <= 0 || age > KeepFrames) return false;
         // Plans fall on every PlanEvery-th frame; a move due between them was never pressed.
-        for (int g = now - PlanEvery + 1; g < Math.Min(now + FreshMoveFrames, Horizon); g++)
+        for (int g = now - PlanEvery + 1; g < now; g++)
             if (keptMoves[g] != Move.Run) return false;
+        // A move its search saw only from beyond reach is timed by a fresh one.
+        for (int g = Math.Max(now, Latency + FreshMoveFrames); g < Math.Min(now + FreshMoveFrames, Horizon); g++)
+            if (keptMoves[g] != Move.Run) return false;
+        calm = age + PlanEvery * RestPlans <= KeepFrames;
+        for (int g = now; calm && g < Math.Min(now + FreshMoveFrames + PlanEvery * RestPlans, Horizon); g++)
+            if (keptMoves[g] != Move.Run) calm = false;
         var s = start;
         for (int f = 0; f < Horizon - age; f++)
         {
@@ -98,11 +130,14 @@ public sealed partial class Autopilot
                 if (m != Move.Run)
                 {
                     if (!Allowed(s, m)) return false;
+                    // A jump made while the sneakers hold goes up as the search made it.
+                    sneakersAtMove = small && time - dt < smallUntil;
                     s = Apply(s, m);
                 }
             }
             if (!Step(ref s, time)) return false;
         }
+        due = keptMoves[now];
         return true;
     }
 }

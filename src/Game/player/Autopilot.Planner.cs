@@ -6,8 +6,8 @@ namespace Trakway.Game.player;
 // colliders read from the scene. The runner is modelled as its controller moves it (forward at
 // the run speed, 15 sideways, a jump at 15 up under a gravity of 40, a roll pulling down at 10
 // with the small capsule for half a second, the sneakers' high jump) and is carried up ramps and
-// onto roofs. Only the first move of the best line is played; until a move of it is due the next
-// plans may only re-check that line (Autopilot.Cadence.cs).
+// onto roofs. The first move of the best line is played; the next plans re-check that line and
+// play its later moves while it holds (Autopilot.Cadence.cs).
 public sealed partial class Autopilot
 {
     public enum Move : byte { Run, Left, Right, Jump, Roll }

@@ -1,4 +1,5 @@
 using Trakway.Game.player;
+using Trakway.Platform;
 using Trakway.Platform.Hosting;
 
 namespace Trakway.Game.Tests.Player;
@@ -64,11 +65,11 @@ public class AutopilotCadenceTests
         int steps = 0;
         while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < z + 4f)
         {
-            int rechecks = Pilot.Rechecks, pressed = Pilot.KeysPressed;
+            int pressed = Pilot.KeysPressed;
             host.Step(1);
             steps++;
-            // A move is never played from a kept line.
-            if (Pilot.KeysPressed != pressed) Assert.Equal(rechecks, Pilot.Rechecks);
+            // The line kept before the obstacle runs on without a move: none is pressed from it.
+            if (Pilot.KeysPressed != pressed) Assert.NotEqual(kept, Pilot.KeptFrame);
             // Once the track has been read again, the line kept before the obstacle no longer holds.
             if (steps == Autopilot.GatherEvery + Autopilot.PlanEvery + 1)
                 Assert.True(Pilot.KeptFrame != kept, $"the line kept at frame {kept} still stood {steps} frames after a collider was laid across it");
@@ -76,5 +77,65 @@ public class AutopilotCadenceTests
         Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - z:F1} from the {obstacle}");
         Assert.True(Pilot.KeysPressed > keys, $"the runner passed the {obstacle} without a move");
         Assert.True(steps > Autopilot.GatherEvery + Autopilot.PlanEvery + 1, "the obstacle was passed before the check");
+    }
+
+    // A row to jump, and a wall beyond it in a side lane. The search that brings the jump within
+    // reach keeps its line, which presses the jump when it falls due. Moved into the runner's lane
+    // just before then, the wall stands across the kept line: the jump must then come from a
+    // search that saw it there, never from the line kept before.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_line_presses_its_move_only_while_it_holds_through_the_track_of_now(bool wallMoved)
+    {
+        using var host = Running();
+        float lane = Playermuving.NearestLane(Playermuving.player.Transform.Position.X);
+        float rowZ = Playermuving.player.Transform.Position.Z + 30f;
+        AutopilotTests.BarrierRow(rowZ, -0.2f, 1f);
+        float side = lane > 0f ? lane - Playermuving.LaneOffset : lane + Playermuving.LaneOffset;
+        var wall = AutopilotTests.Board(side, rowZ + 24f, -0.2f, 6f);
+        Pilot.Toggle();
+        int kept = -1;
+        for (int f = 0; f < 240 && kept < 0 && Playermuving.isplay; f++)
+        {
+            int before = Pilot.KeptFrame;
+            host.Step(1);
+            // A search that kept a line with its move within reach, due at a later plan.
+            int lead = Pilot.KeptMoveFrame - Pilot.KeptFrame;
+            if (Pilot.KeptFrame >= 0 && Pilot.KeptFrame != before && lead >= Autopilot.PlanEvery && lead < Autopilot.FreshMoveFrames)
+                kept = Pilot.KeptFrame;
+        }
+        Assert.True(kept >= 0, "no search kept a line with the jump within reach");
+        // Up to the plan the jump falls due at, the kept line holds and presses nothing.
+        int due = Pilot.KeptMoveFrame, waiting = Pilot.KeysPressed;
+        while (Time.FrameCount < due - 1)
+        {
+            host.Step(1);
+            Assert.Equal(kept, Pilot.KeptFrame);
+            Assert.Equal(waiting, Pilot.KeysPressed);
+        }
+        // Moved just before that plan: only its own re-check can see the wall there.
+        if (wallMoved)
+        {
+            var p = wall.Transform.Position;
+            wall.Transform.Position = new Vector3(lane, p.Y, p.Z);
+        }
+
+        int keys = Pilot.KeysPressed, rechecks = Pilot.Rechecks;
+        while (Pilot.KeysPressed == keys && Playermuving.isplay && Playermuving.player.Transform.Position.Z < rowZ)
+        {
+            rechecks = Pilot.Rechecks;
+            host.Step(1);
+        }
+        Assert.True(Pilot.KeysPressed > keys, "no move was pressed before the row");
+        if (wallMoved)
+            Assert.NotEqual(kept, Pilot.KeptFrame);
+        else
+        {
+            Assert.Equal(kept, Pilot.KeptFrame);
+            Assert.True(Pilot.Rechecks > rechecks, "the jump came from a fresh search, not from the kept line");
+        }
+        while (Playermuving.isplay && Playermuving.player.Transform.Position.Z < rowZ + 30f) host.Step(1);
+        Assert.True(Playermuving.isplay, $"the run ended at z {Playermuving.player.Transform.Position.Z - rowZ:F1} from the row");
     }
 }

@@ -131,11 +131,12 @@ public class AutopilotTests
     }
 
     /// <summary>A barrier board across one lane.</summary>
-    internal static void Board(float x, float z, float bottom, float top)
+    internal static GameObject Board(float x, float z, float bottom, float top)
     {
         var go = new GameObject("board") { Tag = Tags.Die };
         go.Transform.Position = new Vector3(x, (bottom + top) / 2f, z);
         go.AddComponent<BoxCollider>().Size = new Vector3(1.88f, top - bottom, 0.3f);
+        return go;
     }
 
     // A bar to roll under with a low barrier too close behind it for two jumps: only a roll, then
