@@ -87,6 +87,15 @@ public sealed partial class Autopilot
     private readonly float[] placedNear = new float[MaxColliders];
     private float placedLongest;
     private const float WindowSlack = 0.5f;
+    // The placed boxes the last window took, by index, and a second list for the next one.
+    private int[] windowShown = new int[MaxColliders], windowPicked = new int[MaxColliders];
+    private int windowPickedCount = -1;
+    // The standing boxes of the last window, and the first one that has not come in yet.
+    private readonly int[] slideBoxes = new int[MaxColliders];
+    private readonly float[] placedFar = new float[MaxColliders];
+    private int slideCount, slideNext;
+    private float slideLo, slideHi;
+    private bool slideLive;
     private readonly int[] nearPickups = new int[64];
     private int nearPickupCount;
     private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
@@ -356,17 +365,29 @@ public sealed partial class Autopilot
         float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
         lo -= reach;
         hi += Nudge + forward * dt + reach;
-        int kept = 0;
-        surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
-        // Standing boxes are sorted by their near end: only a slice of them can be near. No box
-        // is longer than the longest, so none starting further back reaches lo.
-        int first = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
-        for (int i = first; i < placedStill; i++)
+        // Standing boxes are sorted by their near end: only a slice of them can be near. The
+        // states only move on, so the slice slides: boxes left behind go, boxes come in at its
+        // front. Anything else starts it afresh.
+        if (!slideLive || lo < slideLo || hi < slideHi)
         {
-            ref var b = ref placedBoxes[i];
-            if (placedNear[i] > hi) break;
-            if (b.Cz + b.Az >= lo && b.Cz - b.Az <= hi) Keep(in b, ref kept);
+            // No box is longer than the longest, so none starting further back reaches lo.
+            slideNext = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
+            slideCount = 0;
+            slideLive = true;
         }
+        slideLo = lo;
+        slideHi = hi;
+        var picked = windowPicked;
+        int kept = 0;
+        for (int k = 0; k < slideCount; k++)
+        {
+            int i = slideBoxes[k];
+            if (placedFar[i] >= lo) picked[kept++] = i;
+        }
+        for (; slideNext < placedStill && placedNear[slideNext] <= hi; slideNext++)
+            if (placedFar[slideNext] >= lo) picked[kept++] = slideNext;
+        slideCount = kept;
+        picked.AsSpan(0, kept).CopyTo(slideBoxes);
         for (int i = placedStill; i < placedCount; i++)
         {
             ref var b = ref placedBoxes[i];
@@ -378,9 +399,18 @@ public sealed partial class Autopilot
                 float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
-            if (near) Keep(in b, ref kept);
+            if (near) picked[kept++] = i;
         }
-        planBoxCount = kept;
+        // The window moves on by a frame's run: mostly it holds the same boxes as the last one,
+        // and then the lists by kind stand as they are.
+        if (kept != windowPickedCount || !picked.AsSpan(0, kept).SequenceEqual(windowShown.AsSpan(0, kept)))
+        {
+            windowPicked = windowShown;
+            windowShown = picked;
+            windowPickedCount = kept;
+            surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
+            for (int k = 0; k < kept; k++) Keep(in placedBoxes[picked[k]]);
+        }
         nearPickupCount = 0;
         for (int k = 0; k < planPickupCount; k++)
         {
@@ -389,9 +419,8 @@ public sealed partial class Autopilot
         }
     }
 
-    private void Keep(in PlanBox b, ref int kept)
+    private void Keep(in PlanBox b)
     {
-        planBoxes[kept++] = b;
         if (b.Sink != 0f) slopeBoxCount++;
         if (b.Surface) surfaceBoxes[surfaceBoxCount++] = b;
         else solidBoxes[solidBoxCount++] = b;
@@ -420,6 +449,9 @@ public sealed partial class Autopilot
             placedLongest = MathF.Max(placedLongest, b.Az);
         }
         placedStill = still;
+        for (int i = 0; i < still; i++) placedFar[i] = placedBoxes[i].Cz + placedBoxes[i].Az;
+        windowPickedCount = -1;
+        slideLive = false;
         placedCount = still;
         for (int i = 0; i < planBoxCount; i++)
             if (planBoxes[i].Train) placedBoxes[placedCount++] = planBoxes[i];
@@ -670,10 +702,10 @@ public sealed partial class Autopilot
 
     private bool OverlapsSlopeBoxes(float center, float half, float x, float y, float z, float time)
     {
-        for (int i = 0; i < planBoxCount; i++)
+        for (int i = 0; i < surfaceBoxCount; i++)
         {
-            if (planBoxes[i].Sink == 0f) continue;
-            ref var b = ref planBoxes[i];
+            if (surfaceBoxes[i].Sink == 0f) continue;
+            ref var b = ref surfaceBoxes[i];
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
             if (RotatedWithin(in b, b.Cz, x, ya, yb, z, radius - Touch)) return true;
@@ -684,10 +716,10 @@ public sealed partial class Autopilot
     private bool OnFrontEdge(float center, float half, float x, float y, float z, float time)
     {
         float low = y + center - half;
-        for (int i = 0; i < planBoxCount; i++)
+        for (int i = 0; i < surfaceBoxCount; i++)
         {
-            ref var b = ref planBoxes[i];
-            if (!b.Surface || b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
+            ref var b = ref surfaceBoxes[i];
+            if ( b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
             float bz = b.Cz;
             if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
             float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
