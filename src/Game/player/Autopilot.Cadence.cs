@@ -98,7 +98,7 @@ public sealed partial class Autopilot
                 if (m != Move.Run)
                 {
                     if (!Allowed(s, m)) return false;
-                    s = Apply(s, m);
+                    Apply(ref s, m);
                 }
             }
             if (!Step(ref s, time)) return false;

@@ -58,7 +58,8 @@ public sealed partial class Autopilot
         public float Cx, Cy, Cz, Hx, Hy, Hz, Ax, Ay, Az;
         public bool Rotated, Surface, Train;
         public Quaternion Inverse;
-        public float TrainStart, TrainLeft, Sink;
+        // TrainUntil: seconds the train still rolls, its way left at its speed.
+        public float TrainStart, TrainLeft, TrainUntil, Sink;
         public bool Body;
     }
 
@@ -245,6 +246,7 @@ public sealed partial class Autopilot
                     b.Train = true;
                     b.TrainStart = MathF.Max(0f, (home - 50f - runnerZ) / forward);
                     b.TrainLeft = left;
+                    b.TrainUntil = left / Shipmuving.Speed;
                 }
             }
         }
@@ -293,7 +295,8 @@ public sealed partial class Autopilot
                     // Stepped where it is kept: a child that dies is overwritten by the next (the
                     // last slot is spare for a full list).
                     ref var s = ref children[made];
-                    s = move == Move.Run ? node : Apply(node, move);
+                    s = node;
+                    if (move != Move.Run) Apply(ref s, move);
                     if (f == Latency) s.First = move;
                     bool lives = Step(ref s, time);
                     if (f > reached[(int)s.First]) reached[(int)s.First] = f;
@@ -312,7 +315,7 @@ public sealed partial class Autopilot
                 rankKeys[i] = -children[i].Score;
                 rankOrder[i] = i;
             }
-            Array.Sort(rankKeys, rankOrder, 0, made);
+            Rank(made);
             count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
             RecordLine(f, count);
         }
@@ -351,6 +354,31 @@ public sealed partial class Autopilot
         lineBest = best;
         return new Decision(frontier[best].First, false);
     }
+
+    // Sorts the children's keys with their numbers. Keys already in order stay as they are when
+    // the sort could not move them: all differ, or so few that it sorts by insertion, which
+    // keeps equal keys in place.
+    private void Rank(int made)
+    {
+        var keys = rankKeys;
+        bool distinct = true;
+        for (int i = 1; i < made; i++)
+        {
+            float a = keys[i - 1], b = keys[i];
+            if (a < b) continue;
+            if (a == b)
+            {
+                distinct = false;
+                continue;
+            }
+            Array.Sort(keys, rankOrder, 0, made);
+            return;
+        }
+        if (!distinct && made > InsertionSortMost) Array.Sort(keys, rankOrder, 0, made);
+    }
+
+    // The runtime's sort orders this many or fewer by insertion.
+    private const int InsertionSortMost = 16;
 
     // The colliders the states of this frame can reach, moves included; the rest cannot touch them.
     private void Window(Sim[] states, int count, float time)
@@ -395,8 +423,8 @@ public sealed partial class Autopilot
             if (!near)
             {
                 // Anywhere along the frame's travel, from the frame before to this one.
-                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
-                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainUntil);
+                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
             if (near) picked[kept++] = i;
@@ -531,7 +559,7 @@ public sealed partial class Autopilot
         };
     }
 
-    private Sim Apply(Sim s, Move move)
+    private void Apply(ref Sim s, Move move)
     {
         switch (move)
         {
@@ -572,7 +600,6 @@ public sealed partial class Autopilot
             s.Moves++;
             s.Score -= MoveCost;
         }
-        return s;
     }
 
     // One frame of motion; false when the runner touched something other than the ground, a roof or a ramp.
@@ -627,7 +654,8 @@ public sealed partial class Autopilot
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
         if (dx != 0f && OverlapsSlope(center, half, x, y, zt, tt)) return false;
         // Every roof and ramp test of the step is made at this place, at some height.
-        NearSurfaces(x, zt, tt);
+        if (surfaceBoxCount != 0) NearSurfaces(x, zt, tt);
+        else nearSurfaceCount = 0;
         // A flat roof met at the height the runner had is met by its front: that is a wall.
         if (SurfaceAt(center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, flatOnly: true)) return false;
         if (SurfaceAt(center, half, x, y, zt))
@@ -652,13 +680,13 @@ public sealed partial class Autopilot
         }
         else if (!grounded && vy <= 0f && SurfaceAt(center, half, x, y - 0.03f, zt)) grounded = true;
 
-        if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
+        if (Overlaps(center, half, x, y, zt, Clearance, tt)) return false;
         // The body moves at the physics steps: in a frame without one it is still where the last
         // frame left it. A change of lane or a jump must live through that frame too.
-        if ((dx != 0f || y != s.Y) && Overlaps(false, center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
+        if ((dx != 0f || y != s.Y) && Overlaps(center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
         // A landing just before a solid leaves no frame to spare for the move that passes it, and a
         // landing a frame late is then a hit: such lines rank lower.
-        if (grounded && !s.Grounded && Overlaps(false, center, half, x, y, zt + forward * dt * TightFrames, Clearance, tt + dt * TightFrames))
+        if (grounded && !s.Grounded && Overlaps(center, half, x, y, zt + forward * dt * TightFrames, Clearance, tt + dt * TightFrames))
             s.Score -= TightLandingCost;
 
         s.X = x;
@@ -721,7 +749,7 @@ public sealed partial class Autopilot
             ref var b = ref surfaceBoxes[i];
             if ( b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
             float bz = b.Cz;
-            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
             float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
             // Touching the edge from ahead of it, more from the front than from above.
             if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
@@ -739,16 +767,16 @@ public sealed partial class Autopilot
         for (int i = 0; i < surfaceBoxCount; i++)
         {
             ref var b = ref surfaceBoxes[i];
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
             float bz = b.Cz;
             if (b.Train)
             {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 bz -= Shipmuving.Speed * moving;
             }
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
-            float ex = MathF.Abs(x - b.Cx) - b.Ax;
-            if (ex > r) continue;
             nearSurfaces[n] = i;
             nearSurfaceZ[n] = bz;
             nearSurfaceEz[n] = ez;
@@ -760,7 +788,11 @@ public sealed partial class Autopilot
 
     // A roof or ramp of those near the step's place touched at this height (the runner's own
     // margin, a hair inside: resting on one is no touch).
-    private bool SurfaceAt(float center, float half, float x, float y, float z, bool flatOnly = false)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SurfaceAt(float center, float half, float x, float y, float z, bool flatOnly = false) =>
+        nearSurfaceCount != 0 && SurfaceNear(center, half, x, y, z, flatOnly);
+
+    private bool SurfaceNear(float center, float half, float x, float y, float z, bool flatOnly)
     {
         float r = radius + -Touch;
         float lowYa = y + center - half, yb = y + center + half;
@@ -784,43 +816,44 @@ public sealed partial class Autopilot
 
     // Most frames have no box of the kind asked for near: that answer costs no call.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false) =>
-        (surfaces ? surfaceBoxCount : solidBoxCount) != 0 && OverlapsBoxes(surfaces, center, half, x, y, z, margin, time, flatOnly);
+    private bool Overlaps(float center, float half, float x, float y, float z, float margin, float time) =>
+        solidBoxCount != 0 && OverlapsBoxes(center, half, x, y, z, margin, time);
 
-    private bool OverlapsBoxes(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly)
+    // The solids touched within the margin.
+    private bool OverlapsBoxes(float center, float half, float x, float y, float z, float margin, float time)
     {
         float reach = radius + margin;
         float lowYa = y + center - half, yb = y + center + half;
         // A train's body keeps its distance ahead and to the sides, not below: its roof stands
         // just above it.
-        float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
+        float bodyYa = margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
         // A short capsule (a roll) keeps the closer gap too: only a train's body, whose bottom is
         // measured higher up, needs the top no lower than that bottom.
         float bodyYb = yb;
-        if (!surfaces && margin > AboveClearance)
+        if (margin > AboveClearance)
         {
             bodyYb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
             yb = MathF.Max(yb - (margin - AboveClearance), lowYa);
         }
-        var boxes = surfaces ? surfaceBoxes : solidBoxes;
-        for (int i = 0, n = surfaces ? surfaceBoxCount : solidBoxCount; i < n; i++)
+        var boxes = solidBoxes;
+        for (int i = 0, n = solidBoxCount; i < n; i++)
         {
             ref var b = ref boxes[i];
-            if (b.Surface != surfaces || (flatOnly && (b.Sink != 0f || b.Rotated))) continue;
+            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
+            float r = reach;
+            // Most boxes near in Z stand in another lane: across first.
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
             float bz = b.Cz;
             if (b.Train)
             {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 bz -= Shipmuving.Speed * moving;
             }
-            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
-            float r = reach;
-            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
-            float ex = MathF.Abs(x - b.Cx) - b.Ax;
-            if (ex > r) continue;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
             if (ey > r) continue;
             if (!b.Rotated)
