@@ -88,13 +88,11 @@ public sealed partial class Autopilot
     private readonly float[] placedNear = new float[MaxColliders];
     private float placedLongest;
     private const float WindowSlack = 0.5f;
-    // The placed boxes the last window took, by index, and a second list for the next one.
-    private int[] windowShown = new int[MaxColliders], windowPicked = new int[MaxColliders];
-    private int windowPickedCount = -1;
-    // The standing boxes of the last window, and the first one that has not come in yet.
-    private readonly int[] slideBoxes = new int[MaxColliders];
+    // The standing boxes of the last window and the first one that has not come in yet, and the
+    // rolling trains' boxes it took.
+    private readonly int[] slideBoxes = new int[MaxColliders], rollingBoxes = new int[MaxColliders];
     private readonly float[] placedFar = new float[MaxColliders];
-    private int slideCount, slideNext;
+    private int slideCount, slideNext, rollingCount;
     private float slideLo, slideHi;
     private bool slideLive;
     private readonly int[] nearPickups = new int[64];
@@ -103,6 +101,8 @@ public sealed partial class Autopilot
     private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
     private readonly float[] planPickupRadius = new float[64];
+    // Where along the track each pickup is within the runner's reach.
+    private readonly float[] planPickupNear = new float[64], planPickupFar = new float[64];
     private ulong itemMask;
     private int planPickupCount;
 
@@ -261,6 +261,9 @@ public sealed partial class Autopilot
             if (q.Z < runnerZ - 1f || q.Z > runnerZ + forward * Horizon * dt + 2f) continue;
             planPickups[planPickupCount] = q;
             planPickupRadius[planPickupCount] = pickupRadius[i];
+            float reach = pickupRadius[i] + radius;
+            planPickupNear[planPickupCount] = q.Z - reach;
+            planPickupFar[planPickupCount] = q.Z + reach;
             if (pickupIsItem[i]) itemMask |= 1UL << planPickupCount;
             planPickupCount++;
         }
@@ -395,27 +398,35 @@ public sealed partial class Autopilot
         hi += Nudge + forward * dt + reach;
         // Standing boxes are sorted by their near end: only a slice of them can be near. The
         // states only move on, so the slice slides: boxes left behind go, boxes come in at its
-        // front. Anything else starts it afresh.
+        // front. Anything else starts it afresh. Mostly the window holds the same boxes as the
+        // last one, and then the lists by kind stand as they are.
+        bool changed = false;
         if (!slideLive || lo < slideLo || hi < slideHi)
         {
             // No box is longer than the longest, so none starting further back reaches lo.
             slideNext = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
             slideCount = 0;
             slideLive = true;
+            changed = true;
         }
         slideLo = lo;
         slideHi = hi;
-        var picked = windowPicked;
+        var slide = slideBoxes;
         int kept = 0;
         for (int k = 0; k < slideCount; k++)
         {
-            int i = slideBoxes[k];
-            if (placedFar[i] >= lo) picked[kept++] = i;
+            int i = slide[k];
+            if (placedFar[i] >= lo) slide[kept++] = i;
         }
+        if (kept != slideCount) changed = true;
         for (; slideNext < placedStill && placedNear[slideNext] <= hi; slideNext++)
-            if (placedFar[slideNext] >= lo) picked[kept++] = slideNext;
+        {
+            if (placedFar[slideNext] < lo) continue;
+            slide[kept++] = slideNext;
+            changed = true;
+        }
         slideCount = kept;
-        picked.AsSpan(0, kept).CopyTo(slideBoxes);
+        int rolling = 0;
         for (int i = placedStill; i < placedCount; i++)
         {
             ref var b = ref placedBoxes[i];
@@ -427,24 +438,21 @@ public sealed partial class Autopilot
                 float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
-            if (near) picked[kept++] = i;
+            if (!near) continue;
+            if (rolling >= rollingCount || rollingBoxes[rolling] != i) changed = true;
+            rollingBoxes[rolling++] = i;
         }
-        // The window moves on by a frame's run: mostly it holds the same boxes as the last one,
-        // and then the lists by kind stand as they are.
-        if (kept != windowPickedCount || !picked.AsSpan(0, kept).SequenceEqual(windowShown.AsSpan(0, kept)))
+        if (rolling != rollingCount) changed = true;
+        rollingCount = rolling;
+        if (changed)
         {
-            windowPicked = windowShown;
-            windowShown = picked;
-            windowPickedCount = kept;
             surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
-            for (int k = 0; k < kept; k++) Keep(in placedBoxes[picked[k]]);
+            for (int k = 0; k < kept; k++) Keep(in placedBoxes[slide[k]]);
+            for (int k = 0; k < rolling; k++) Keep(in placedBoxes[rollingBoxes[k]]);
         }
         nearPickupCount = 0;
         for (int k = 0; k < planPickupCount; k++)
-        {
-            float z = planPickups[k].Z, r = planPickupRadius[k] + radius;
-            if (z + r >= lo && z - r <= hi) nearPickups[nearPickupCount++] = k;
-        }
+            if (planPickupFar[k] >= lo && planPickupNear[k] <= hi) nearPickups[nearPickupCount++] = k;
     }
 
     private void Keep(in PlanBox b)
@@ -478,7 +486,6 @@ public sealed partial class Autopilot
         }
         placedStill = still;
         for (int i = 0; i < still; i++) placedFar[i] = placedBoxes[i].Cz + placedBoxes[i].Az;
-        windowPickedCount = -1;
         slideLive = false;
         placedCount = still;
         for (int i = 0; i < planBoxCount; i++)
