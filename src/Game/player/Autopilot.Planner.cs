@@ -100,9 +100,8 @@ public sealed partial class Autopilot
     private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
     private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
-    private readonly float[] planPickupRadius = new float[64];
-    // Where along the track each pickup is within the runner's reach.
-    private readonly float[] planPickupNear = new float[64], planPickupFar = new float[64];
+    // How far from each pickup the runner takes it, and where along the track that reach spans.
+    private readonly float[] planPickupNear = new float[64], planPickupFar = new float[64], planPickupReach = new float[64];
     private ulong itemMask;
     private int planPickupCount;
 
@@ -260,8 +259,8 @@ public sealed partial class Autopilot
             var q = go.Transform.Position;
             if (q.Z < runnerZ - 1f || q.Z > runnerZ + forward * Horizon * dt + 2f) continue;
             planPickups[planPickupCount] = q;
-            planPickupRadius[planPickupCount] = pickupRadius[i];
             float reach = pickupRadius[i] + radius;
+            planPickupReach[planPickupCount] = reach;
             planPickupNear[planPickupCount] = q.Z - reach;
             planPickupFar[planPickupCount] = q.Z + reach;
             if (pickupIsItem[i]) itemMask |= 1UL << planPickupCount;
@@ -624,19 +623,23 @@ public sealed partial class Autopilot
         if (s.Settle > 0) s.Settle--;
         if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
-        s.Acc += dt;
-        while (s.Acc >= PhysicsStep)
+        // In locals: stored through the state, every step would wait on the last one's store.
+        float acc = s.Acc + dt, g = s.G, topY = s.TopY;
+        while (acc >= PhysicsStep)
         {
-            s.Acc -= PhysicsStep;
-            vy -= s.G * PhysicsStep;
+            acc -= PhysicsStep;
+            vy -= g * PhysicsStep;
             y += vy * PhysicsStep;
-            if (y >= s.TopY)
+            if (y >= topY)
             {
                 vy = 0f;
-                s.G = AfterHighJumpGravity;
-                s.TopY = float.PositiveInfinity;
+                g = AfterHighJumpGravity;
+                topY = float.PositiveInfinity;
             }
         }
+        s.Acc = acc;
+        s.G = g;
+        s.TopY = topY;
         float z = s.Z + forward * dt;
         int roll = Math.Max(0, s.Roll - 1);
         if (s.RollLock > 0) s.RollLock--;
@@ -714,17 +717,18 @@ public sealed partial class Autopilot
 
     private void CollectNear(ref Sim s, float center, float half)
     {
+        float sx = s.X, sz = s.Z;
+        float lo = s.Y + center - half, hi = s.Y + center + half;
         for (int j = 0; j < nearPickupCount; j++)
         {
             int k = nearPickups[j];
             ulong bit = 1UL << k;
             if ((s.Mask & bit) != 0) continue;
             var q = planPickups[k];
-            float reach = planPickupRadius[k] + radius;
-            if (MathF.Abs(q.Z - s.Z) > reach || MathF.Abs(q.X - s.X) > reach) continue;
-            float lo = s.Y + center - half, hi = s.Y + center + half;
+            float reach = planPickupReach[k];
+            if (MathF.Abs(q.Z - sz) > reach || MathF.Abs(q.X - sx) > reach) continue;
             float dy = q.Y < lo ? lo - q.Y : q.Y > hi ? q.Y - hi : 0f;
-            float ddx = q.X - s.X, ddz = q.Z - s.Z;
+            float ddx = q.X - sx, ddz = q.Z - sz;
             if (ddx * ddx + dy * dy + ddz * ddz > reach * reach) continue;
             s.Mask |= bit;
             s.Score += (itemMask & bit) != 0 ? 5f : CoinValue;
