@@ -880,12 +880,20 @@ public sealed partial class Autopilot
 
     // Whether the capsule's axis from ya to yb comes closer than this to a turned box: the first
     // sample that does answers, the rest cannot take it back.
+    private const float ClearSlack = 1e-3f;
+
     private static bool RotatedWithin(in PlanBox b, float bz, float x, float ya, float yb, float z, float within)
     {
         var center = new Vector3(b.Cx, b.Cy, bz);
         var half = new Vector3(b.Hx, b.Hy, b.Hz);
         var la = Vector3.Transform(new Vector3(x, ya, z) - center, b.Inverse);
         var lb = Vector3.Transform(new Vector3(x, yb, z) - center, b.Inverse);
+        // Every sample lies between the axis' ends: clear of the slab along one of its own axes by
+        // more than the margin (far more than the samples' rounding), none of them comes within.
+        float gx = MathF.Max(MathF.Min(la.X, lb.X) - half.X, -half.X - MathF.Max(la.X, lb.X));
+        float gy = MathF.Max(MathF.Min(la.Y, lb.Y) - half.Y, -half.Y - MathF.Max(la.Y, lb.Y));
+        float gz = MathF.Max(MathF.Min(la.Z, lb.Z) - half.Z, -half.Z - MathF.Max(la.Z, lb.Z));
+        if (MathF.Max(gx, MathF.Max(gy, gz)) > within + ClearSlack) return false;
         const int samples = 6;
         for (int i = 0; i <= samples; i++)
         {
