@@ -95,8 +95,11 @@ public sealed partial class Autopilot
     private int slideCount, slideNext, rollingCount;
     private float slideLo, slideHi;
     private bool slideLive;
-    private readonly int[] nearPickups = new int[64];
-    private int nearPickupCount;
+    // The pickups near the frame being searched, one bit each; and the pickups by their near
+    // end, for the window to slide over.
+    private ulong nearPickups;
+    private readonly int[] pickupsByNear = new int[64];
+    private int pickupNext;
     private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
     private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
@@ -267,6 +270,17 @@ public sealed partial class Autopilot
             planPickupCount++;
         }
         SortPlaced();
+        // Insertion: pickups lie mostly in order along the track.
+        for (int k = 0; k < planPickupCount; k++)
+        {
+            int j = k;
+            while (j > 0 && planPickupNear[pickupsByNear[j - 1]] > planPickupNear[k])
+            {
+                pickupsByNear[j] = pickupsByNear[j - 1];
+                j--;
+            }
+            pickupsByNear[j] = k;
+        }
     }
 
     private Decision Search(Sim start)
@@ -399,8 +413,9 @@ public sealed partial class Autopilot
         // states only move on, so the slice slides: boxes left behind go, boxes come in at its
         // front. Anything else starts it afresh. Mostly the window holds the same boxes as the
         // last one, and then the lists by kind stand as they are.
+        bool restart = !slideLive || lo < slideLo || hi < slideHi;
         bool changed = false;
-        if (!slideLive || lo < slideLo || hi < slideHi)
+        if (restart)
         {
             // No box is longer than the longest, so none starting further back reaches lo.
             slideNext = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
@@ -449,9 +464,21 @@ public sealed partial class Autopilot
             for (int k = 0; k < kept; k++) Keep(in placedBoxes[slide[k]]);
             for (int k = 0; k < rolling; k++) Keep(in placedBoxes[rollingBoxes[k]]);
         }
-        nearPickupCount = 0;
-        for (int k = 0; k < planPickupCount; k++)
-            if (planPickupFar[k] >= lo && planPickupNear[k] <= hi) nearPickups[nearPickupCount++] = k;
+        if (restart)
+        {
+            nearPickups = 0;
+            pickupNext = 0;
+        }
+        for (ulong open = nearPickups; open != 0; open &= open - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(open);
+            if (planPickupFar[k] < lo) nearPickups &= ~(1UL << k);
+        }
+        for (; pickupNext < planPickupCount && planPickupNear[pickupsByNear[pickupNext]] <= hi; pickupNext++)
+        {
+            int k = pickupsByNear[pickupNext];
+            if (planPickupFar[k] >= lo) nearPickups |= 1UL << k;
+        }
     }
 
     private void Keep(in PlanBox b)
@@ -712,18 +739,18 @@ public sealed partial class Autopilot
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Collect(ref Sim s, float center, float half)
     {
-        if (nearPickupCount != 0) CollectNear(ref s, center, half);
+        if ((nearPickups & ~s.Mask) != 0) CollectNear(ref s, center, half);
     }
 
     private void CollectNear(ref Sim s, float center, float half)
     {
         float sx = s.X, sz = s.Z;
         float lo = s.Y + center - half, hi = s.Y + center + half;
-        for (int j = 0; j < nearPickupCount; j++)
+        // Those not taken yet, in their order.
+        for (ulong open = nearPickups & ~s.Mask; open != 0; open &= open - 1)
         {
-            int k = nearPickups[j];
+            int k = BitOperations.TrailingZeroCount(open);
             ulong bit = 1UL << k;
-            if ((s.Mask & bit) != 0) continue;
             var q = planPickups[k];
             float reach = planPickupReach[k];
             if (MathF.Abs(q.Z - sz) > reach || MathF.Abs(q.X - sx) > reach) continue;
