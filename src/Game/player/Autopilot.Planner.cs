@@ -909,6 +909,17 @@ public sealed partial class Autopilot
     // sample that does answers, the rest cannot take it back.
     private const float ClearSlack = 1e-3f;
 
+    /// <summary>Whether a vertical capsule axis at x, z from ya to yb comes closer than within to a box turned by rotation.</summary>
+    internal static bool TurnedBoxWithin(Vector3 center, Vector3 half, Quaternion rotation, float x, float ya, float yb, float z, float within)
+    {
+        var b = new PlanBox
+        {
+            Cx = center.X, Cy = center.Y, Cz = center.Z, Hx = half.X, Hy = half.Y, Hz = half.Z,
+            Rotated = true, Inverse = Quaternion.Inverse(rotation),
+        };
+        return RotatedWithin(in b, center.Z, x, ya, yb, z, within);
+    }
+
     private static bool RotatedWithin(in PlanBox b, float bz, float x, float ya, float yb, float z, float within)
     {
         var center = new Vector3(b.Cx, b.Cy, bz);
