@@ -544,11 +544,19 @@ public sealed partial class Autopilot
     // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
     private int Dedupe(int made, int most)
     {
-        stamp++;
+        // The arrays in locals: the stores into them would make the fields be read again each time.
+        int now = ++stamp;
+        var states = children;
+        var order = rankOrder;
+        var next = frontier;
+        var from = keptFrom;
+        var stamps = seenStamp;
+        var keys = seenKeys;
         int kept = 0;
         for (int i = 0; i < made && kept < most; i++)
         {
-            ref var s = ref children[rankOrder[i]];
+            int c = order[i];
+            ref var s = ref states[c];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
                 | Bits((int)MathF.Round(s.X * 4f) + 64, 0xFF, 4)
                 | Bits((int)MathF.Round(s.Y * 10f) + 64, 0x3FF, 12)
@@ -559,16 +567,16 @@ public sealed partial class Autopilot
                 | Bits(s.Settle, 3, 47);
             int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> 54);
             bool seen = false;
-            while (seenStamp[slot] == stamp)
+            while (stamps[slot] == now)
             {
-                if (seenKeys[slot] == key) { seen = true; break; }
+                if (keys[slot] == key) { seen = true; break; }
                 slot = (slot + 1) & 1023;
             }
             if (seen) continue;
-            seenStamp[slot] = stamp;
-            seenKeys[slot] = key;
-            keptFrom[kept] = rankOrder[i];
-            frontier[kept++] = s;
+            stamps[slot] = now;
+            keys[slot] = key;
+            from[kept] = c;
+            next[kept++] = s;
         }
         return kept;
     }
@@ -802,9 +810,14 @@ public sealed partial class Autopilot
     {
         int n = 0;
         float r = radius + -Touch;
-        for (int i = 0; i < surfaceBoxCount; i++)
+        var boxes = surfaceBoxes;
+        var near = nearSurfaces;
+        var nearZ = nearSurfaceZ;
+        var nearEz = nearSurfaceEz;
+        var nearEx = nearSurfaceEx;
+        for (int i = 0, count = surfaceBoxCount; i < count; i++)
         {
-            ref var b = ref surfaceBoxes[i];
+            ref var b = ref boxes[i];
             float ex = MathF.Abs(x - b.Cx) - b.Ax;
             if (ex > r) continue;
             float bz = b.Cz;
@@ -815,10 +828,10 @@ public sealed partial class Autopilot
             }
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
-            nearSurfaces[n] = i;
-            nearSurfaceZ[n] = bz;
-            nearSurfaceEz[n] = ez;
-            nearSurfaceEx[n] = ex;
+            near[n] = i;
+            nearZ[n] = bz;
+            nearEz[n] = ez;
+            nearEx[n] = ex;
             n++;
         }
         nearSurfaceCount = n;
@@ -834,9 +847,11 @@ public sealed partial class Autopilot
     {
         float r = radius + -Touch;
         float lowYa = y + center - half, yb = y + center + half;
-        for (int k = 0; k < nearSurfaceCount; k++)
+        var boxes = surfaceBoxes;
+        var near = nearSurfaces;
+        for (int k = 0, count = nearSurfaceCount; k < count; k++)
         {
-            ref var b = ref surfaceBoxes[nearSurfaces[k]];
+            ref var b = ref boxes[near[k]];
             if (flatOnly && (b.Sink != 0f || b.Rotated)) continue;
             float ya = lowYa + b.Sink, yTop = yb + b.Sink;
             float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
