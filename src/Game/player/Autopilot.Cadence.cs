@@ -132,7 +132,7 @@ public sealed partial class Autopilot
                     if (!Allowed(s, m)) return false;
                     // A jump made while the sneakers hold goes up as the search made it.
                     sneakersAtMove = small && time - dt < smallUntil;
-                    s = Apply(s, m);
+                    Apply(ref s, m);
                 }
             }
             if (!Step(ref s, time)) return false;

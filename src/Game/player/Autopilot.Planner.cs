@@ -58,7 +58,8 @@ public sealed partial class Autopilot
         public float Cx, Cy, Cz, Hx, Hy, Hz, Ax, Ay, Az;
         public bool Rotated, Surface, Train;
         public Quaternion Inverse;
-        public float TrainStart, TrainLeft, Sink;
+        // TrainUntil: seconds the train still rolls, its way left at its speed.
+        public float TrainStart, TrainLeft, TrainUntil, Sink;
         public bool Body;
     }
 
@@ -87,12 +88,23 @@ public sealed partial class Autopilot
     private readonly float[] placedNear = new float[MaxColliders];
     private float placedLongest;
     private const float WindowSlack = 0.5f;
-    private readonly int[] nearPickups = new int[64];
-    private int nearPickupCount;
+    // The standing boxes of the last window and the first one that has not come in yet, and the
+    // rolling trains' boxes it took.
+    private readonly int[] slideBoxes = new int[MaxColliders], rollingBoxes = new int[MaxColliders];
+    private readonly float[] placedFar = new float[MaxColliders];
+    private int slideCount, slideNext, rollingCount;
+    private float slideLo, slideHi;
+    private bool slideLive;
+    // The pickups near the frame being searched, one bit each; and the pickups by their near
+    // end, for the window to slide over.
+    private ulong nearPickups;
+    private readonly int[] pickupsByNear = new int[64];
+    private int pickupNext;
     private readonly Sim[] tails = new Sim[TailChecked], tailsAlive = new Sim[TailChecked];
     private readonly int[] tailRan = new int[TailChecked];
     private readonly Vector3[] planPickups = new Vector3[64];
-    private readonly float[] planPickupRadius = new float[64];
+    // How far from each pickup the runner takes it, and where along the track that reach spans.
+    private readonly float[] planPickupNear = new float[64], planPickupFar = new float[64], planPickupReach = new float[64];
     private ulong itemMask;
     private int planPickupCount;
 
@@ -236,6 +248,7 @@ public sealed partial class Autopilot
                     b.Train = true;
                     b.TrainStart = MathF.Max(0f, (home - 50f - runnerZ) / forward);
                     b.TrainLeft = left;
+                    b.TrainUntil = left / Shipmuving.Speed;
                 }
             }
         }
@@ -249,11 +262,25 @@ public sealed partial class Autopilot
             var q = go.Transform.Position;
             if (q.Z < runnerZ - 1f || q.Z > runnerZ + forward * Horizon * dt + 2f) continue;
             planPickups[planPickupCount] = q;
-            planPickupRadius[planPickupCount] = pickupRadius[i];
+            float reach = pickupRadius[i] + radius;
+            planPickupReach[planPickupCount] = reach;
+            planPickupNear[planPickupCount] = q.Z - reach;
+            planPickupFar[planPickupCount] = q.Z + reach;
             if (pickupIsItem[i]) itemMask |= 1UL << planPickupCount;
             planPickupCount++;
         }
         SortPlaced();
+        // Insertion: pickups lie mostly in order along the track.
+        for (int k = 0; k < planPickupCount; k++)
+        {
+            int j = k;
+            while (j > 0 && planPickupNear[pickupsByNear[j - 1]] > planPickupNear[k])
+            {
+                pickupsByNear[j] = pickupsByNear[j - 1];
+                j--;
+            }
+            pickupsByNear[j] = k;
+        }
     }
 
     private Decision Search(Sim start)
@@ -284,7 +311,8 @@ public sealed partial class Autopilot
                     // Stepped where it is kept: a child that dies is overwritten by the next (the
                     // last slot is spare for a full list).
                     ref var s = ref children[made];
-                    s = move == Move.Run ? node : Apply(node, move);
+                    s = node;
+                    if (move != Move.Run) Apply(ref s, move);
                     if (f == Latency) s.First = move;
                     bool lives = Step(ref s, time);
                     if (f > reached[(int)s.First]) reached[(int)s.First] = f;
@@ -303,7 +331,7 @@ public sealed partial class Autopilot
                 rankKeys[i] = -children[i].Score;
                 rankOrder[i] = i;
             }
-            Array.Sort(rankKeys, rankOrder, 0, made);
+            Rank(made);
             count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
             RecordLine(f, count);
         }
@@ -343,6 +371,31 @@ public sealed partial class Autopilot
         return new Decision(frontier[best].First, false);
     }
 
+    // Sorts the children's keys with their numbers. Keys already in order stay as they are when
+    // the sort could not move them: all differ, or so few that it sorts by insertion, which
+    // keeps equal keys in place.
+    private void Rank(int made)
+    {
+        var keys = rankKeys;
+        bool distinct = true;
+        for (int i = 1; i < made; i++)
+        {
+            float a = keys[i - 1], b = keys[i];
+            if (a < b) continue;
+            if (a == b)
+            {
+                distinct = false;
+                continue;
+            }
+            Array.Sort(keys, rankOrder, 0, made);
+            return;
+        }
+        if (!distinct && made > InsertionSortMost) Array.Sort(keys, rankOrder, 0, made);
+    }
+
+    // The runtime's sort orders this many or fewer by insertion.
+    private const int InsertionSortMost = 16;
+
     // The colliders the states of this frame can reach, moves included; the rest cannot touch them.
     private void Window(Sim[] states, int count, float time)
     {
@@ -356,17 +409,38 @@ public sealed partial class Autopilot
         float reach = radius + MathF.Max(Clearance, 0f) + WindowSlack;
         lo -= reach;
         hi += Nudge + forward * dt + reach;
-        int kept = 0;
-        surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
-        // Standing boxes are sorted by their near end: only a slice of them can be near. No box
-        // is longer than the longest, so none starting further back reaches lo.
-        int first = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
-        for (int i = first; i < placedStill; i++)
+        // Standing boxes are sorted by their near end: only a slice of them can be near. The
+        // states only move on, so the slice slides: boxes left behind go, boxes come in at its
+        // front. Anything else starts it afresh. Mostly the window holds the same boxes as the
+        // last one, and then the lists by kind stand as they are.
+        bool restart = !slideLive || lo < slideLo || hi < slideHi;
+        bool changed = false;
+        if (restart)
         {
-            ref var b = ref placedBoxes[i];
-            if (placedNear[i] > hi) break;
-            if (b.Cz + b.Az >= lo && b.Cz - b.Az <= hi) Keep(in b, ref kept);
+            // No box is longer than the longest, so none starting further back reaches lo.
+            slideNext = FirstPlacedFrom(lo - 2f * placedLongest - 1f);
+            slideCount = 0;
+            slideLive = true;
+            changed = true;
         }
+        slideLo = lo;
+        slideHi = hi;
+        var slide = slideBoxes;
+        int kept = 0;
+        for (int k = 0; k < slideCount; k++)
+        {
+            int i = slide[k];
+            if (placedFar[i] >= lo) slide[kept++] = i;
+        }
+        if (kept != slideCount) changed = true;
+        for (; slideNext < placedStill && placedNear[slideNext] <= hi; slideNext++)
+        {
+            if (placedFar[slideNext] < lo) continue;
+            slide[kept++] = slideNext;
+            changed = true;
+        }
+        slideCount = kept;
+        int rolling = 0;
         for (int i = placedStill; i < placedCount; i++)
         {
             ref var b = ref placedBoxes[i];
@@ -374,24 +448,41 @@ public sealed partial class Autopilot
             if (!near)
             {
                 // Anywhere along the frame's travel, from the frame before to this one.
-                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
-                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainUntil);
+                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
-            if (near) Keep(in b, ref kept);
+            if (!near) continue;
+            if (rolling >= rollingCount || rollingBoxes[rolling] != i) changed = true;
+            rollingBoxes[rolling++] = i;
         }
-        planBoxCount = kept;
-        nearPickupCount = 0;
-        for (int k = 0; k < planPickupCount; k++)
+        if (rolling != rollingCount) changed = true;
+        rollingCount = rolling;
+        if (changed)
         {
-            float z = planPickups[k].Z, r = planPickupRadius[k] + radius;
-            if (z + r >= lo && z - r <= hi) nearPickups[nearPickupCount++] = k;
+            surfaceBoxCount = solidBoxCount = slopeBoxCount = 0;
+            for (int k = 0; k < kept; k++) Keep(in placedBoxes[slide[k]]);
+            for (int k = 0; k < rolling; k++) Keep(in placedBoxes[rollingBoxes[k]]);
+        }
+        if (restart)
+        {
+            nearPickups = 0;
+            pickupNext = 0;
+        }
+        for (ulong open = nearPickups; open != 0; open &= open - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(open);
+            if (planPickupFar[k] < lo) nearPickups &= ~(1UL << k);
+        }
+        for (; pickupNext < planPickupCount && planPickupNear[pickupsByNear[pickupNext]] <= hi; pickupNext++)
+        {
+            int k = pickupsByNear[pickupNext];
+            if (planPickupFar[k] >= lo) nearPickups |= 1UL << k;
         }
     }
 
-    private void Keep(in PlanBox b, ref int kept)
+    private void Keep(in PlanBox b)
     {
-        planBoxes[kept++] = b;
         if (b.Sink != 0f) slopeBoxCount++;
         if (b.Surface) surfaceBoxes[surfaceBoxCount++] = b;
         else solidBoxes[solidBoxCount++] = b;
@@ -420,6 +511,8 @@ public sealed partial class Autopilot
             placedLongest = MathF.Max(placedLongest, b.Az);
         }
         placedStill = still;
+        for (int i = 0; i < still; i++) placedFar[i] = placedBoxes[i].Cz + placedBoxes[i].Az;
+        slideLive = false;
         placedCount = still;
         for (int i = 0; i < planBoxCount; i++)
             if (planBoxes[i].Train) placedBoxes[placedCount++] = planBoxes[i];
@@ -451,11 +544,19 @@ public sealed partial class Autopilot
     // Keeps the best-ranked state of each kind, at most a frontier's worth, as the next frontier.
     private int Dedupe(int made, int most)
     {
-        stamp++;
+        // The arrays in locals: the stores into them would make the fields be read again each time.
+        int now = ++stamp;
+        var states = children;
+        var order = rankOrder;
+        var next = frontier;
+        var from = keptFrom;
+        var stamps = seenStamp;
+        var keys = seenKeys;
         int kept = 0;
         for (int i = 0; i < made && kept < most; i++)
         {
-            ref var s = ref children[rankOrder[i]];
+            int c = order[i];
+            ref var s = ref states[c];
             ulong key = Bits(s.Lane + 2, 0xF, 0)
                 | Bits((int)MathF.Round(s.X * 4f) + 64, 0xFF, 4)
                 | Bits((int)MathF.Round(s.Y * 10f) + 64, 0x3FF, 12)
@@ -466,16 +567,16 @@ public sealed partial class Autopilot
                 | Bits(s.Settle, 3, 47);
             int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> 54);
             bool seen = false;
-            while (seenStamp[slot] == stamp)
+            while (stamps[slot] == now)
             {
-                if (seenKeys[slot] == key) { seen = true; break; }
+                if (keys[slot] == key) { seen = true; break; }
                 slot = (slot + 1) & 1023;
             }
             if (seen) continue;
-            seenStamp[slot] = stamp;
-            seenKeys[slot] = key;
-            keptFrom[kept] = rankOrder[i];
-            frontier[kept++] = s;
+            stamps[slot] = now;
+            keys[slot] = key;
+            from[kept] = c;
+            next[kept++] = s;
         }
         return kept;
     }
@@ -499,7 +600,7 @@ public sealed partial class Autopilot
         };
     }
 
-    private Sim Apply(Sim s, Move move)
+    private void Apply(ref Sim s, Move move)
     {
         switch (move)
         {
@@ -540,7 +641,6 @@ public sealed partial class Autopilot
             s.Moves++;
             s.Score -= MoveCost;
         }
-        return s;
     }
 
     // One frame of motion; false when the runner touched something other than the ground, a roof or a ramp.
@@ -558,19 +658,23 @@ public sealed partial class Autopilot
         if (s.Settle > 0) s.Settle--;
         if (arrives) s.Settle = SettleFrames;
         float y = s.Y;
-        s.Acc += dt;
-        while (s.Acc >= PhysicsStep)
+        // In locals: stored through the state, every step would wait on the last one's store.
+        float acc = s.Acc + dt, g = s.G, topY = s.TopY;
+        while (acc >= PhysicsStep)
         {
-            s.Acc -= PhysicsStep;
-            vy -= s.G * PhysicsStep;
+            acc -= PhysicsStep;
+            vy -= g * PhysicsStep;
             y += vy * PhysicsStep;
-            if (y >= s.TopY)
+            if (y >= topY)
             {
                 vy = 0f;
-                s.G = AfterHighJumpGravity;
-                s.TopY = float.PositiveInfinity;
+                g = AfterHighJumpGravity;
+                topY = float.PositiveInfinity;
             }
         }
+        s.Acc = acc;
+        s.G = g;
+        s.TopY = topY;
         float z = s.Z + forward * dt;
         int roll = Math.Max(0, s.Roll - 1);
         if (s.RollLock > 0) s.RollLock--;
@@ -595,7 +699,8 @@ public sealed partial class Autopilot
         // A ramp is climbed from its foot: met from the side, its slab stands on a filler that stops the runner.
         if (dx != 0f && OverlapsSlope(center, half, x, y, zt, tt)) return false;
         // Every roof and ramp test of the step is made at this place, at some height.
-        NearSurfaces(x, zt, tt);
+        if (surfaceBoxCount != 0) NearSurfaces(x, zt, tt);
+        else nearSurfaceCount = 0;
         // A flat roof met at the height the runner had is met by its front: that is a wall.
         if (SurfaceAt(center, half, x, MathF.Max(s.Y, y) + FlatStep, zt, flatOnly: true)) return false;
         if (SurfaceAt(center, half, x, y, zt))
@@ -620,13 +725,13 @@ public sealed partial class Autopilot
         }
         else if (!grounded && vy <= 0f && SurfaceAt(center, half, x, y - 0.03f, zt)) grounded = true;
 
-        if (Overlaps(false, center, half, x, y, zt, Clearance, tt)) return false;
+        if (Overlaps(center, half, x, y, zt, Clearance, tt)) return false;
         // The body moves at the physics steps: in a frame without one it is still where the last
         // frame left it. A change of lane or a jump must live through that frame too.
-        if ((dx != 0f || y != s.Y) && Overlaps(false, center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
+        if ((dx != 0f || y != s.Y) && Overlaps(center, half, s.X, s.Y, zt, LagClearance, tt)) return false;
         // A landing just before a solid leaves no frame to spare for the move that passes it, and a
         // landing a frame late is then a hit: such lines rank lower.
-        if (grounded && !s.Grounded && Overlaps(false, center, half, x, y, zt + forward * dt * TightFrames, Clearance, tt + dt * TightFrames))
+        if (grounded && !s.Grounded && Overlaps(center, half, x, y, zt + forward * dt * TightFrames, Clearance, tt + dt * TightFrames))
             s.Score -= TightLandingCost;
 
         s.X = x;
@@ -642,22 +747,23 @@ public sealed partial class Autopilot
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Collect(ref Sim s, float center, float half)
     {
-        if (nearPickupCount != 0) CollectNear(ref s, center, half);
+        if ((nearPickups & ~s.Mask) != 0) CollectNear(ref s, center, half);
     }
 
     private void CollectNear(ref Sim s, float center, float half)
     {
-        for (int j = 0; j < nearPickupCount; j++)
+        float sx = s.X, sz = s.Z;
+        float lo = s.Y + center - half, hi = s.Y + center + half;
+        // Those not taken yet, in their order.
+        for (ulong open = nearPickups & ~s.Mask; open != 0; open &= open - 1)
         {
-            int k = nearPickups[j];
+            int k = BitOperations.TrailingZeroCount(open);
             ulong bit = 1UL << k;
-            if ((s.Mask & bit) != 0) continue;
             var q = planPickups[k];
-            float reach = planPickupRadius[k] + radius;
-            if (MathF.Abs(q.Z - s.Z) > reach || MathF.Abs(q.X - s.X) > reach) continue;
-            float lo = s.Y + center - half, hi = s.Y + center + half;
+            float reach = planPickupReach[k];
+            if (MathF.Abs(q.Z - sz) > reach || MathF.Abs(q.X - sx) > reach) continue;
             float dy = q.Y < lo ? lo - q.Y : q.Y > hi ? q.Y - hi : 0f;
-            float ddx = q.X - s.X, ddz = q.Z - s.Z;
+            float ddx = q.X - sx, ddz = q.Z - sz;
             if (ddx * ddx + dy * dy + ddz * ddz > reach * reach) continue;
             s.Mask |= bit;
             s.Score += (itemMask & bit) != 0 ? 5f : CoinValue;
@@ -670,10 +776,10 @@ public sealed partial class Autopilot
 
     private bool OverlapsSlopeBoxes(float center, float half, float x, float y, float z, float time)
     {
-        for (int i = 0; i < planBoxCount; i++)
+        for (int i = 0; i < surfaceBoxCount; i++)
         {
-            if (planBoxes[i].Sink == 0f) continue;
-            ref var b = ref planBoxes[i];
+            if (surfaceBoxes[i].Sink == 0f) continue;
+            ref var b = ref surfaceBoxes[i];
             float ya = y + center - half + b.Sink, yb = y + center + half + b.Sink;
             if (MathF.Abs(z - b.Cz) - b.Az > radius || MathF.Abs(x - b.Cx) - b.Ax > radius) continue;
             if (RotatedWithin(in b, b.Cz, x, ya, yb, z, radius - Touch)) return true;
@@ -684,12 +790,12 @@ public sealed partial class Autopilot
     private bool OnFrontEdge(float center, float half, float x, float y, float z, float time)
     {
         float low = y + center - half;
-        for (int i = 0; i < planBoxCount; i++)
+        for (int i = 0; i < surfaceBoxCount; i++)
         {
-            ref var b = ref planBoxes[i];
-            if (!b.Surface || b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
+            ref var b = ref surfaceBoxes[i];
+            if ( b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
             float bz = b.Cz;
-            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
             float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
             // Touching the edge from ahead of it, more from the front than from above.
             if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
@@ -704,23 +810,28 @@ public sealed partial class Autopilot
     {
         int n = 0;
         float r = radius + -Touch;
-        for (int i = 0; i < surfaceBoxCount; i++)
+        var boxes = surfaceBoxes;
+        var near = nearSurfaces;
+        var nearZ = nearSurfaceZ;
+        var nearEz = nearSurfaceEz;
+        var nearEx = nearSurfaceEx;
+        for (int i = 0, count = surfaceBoxCount; i < count; i++)
         {
-            ref var b = ref surfaceBoxes[i];
+            ref var b = ref boxes[i];
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
             float bz = b.Cz;
             if (b.Train)
             {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 bz -= Shipmuving.Speed * moving;
             }
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
-            float ex = MathF.Abs(x - b.Cx) - b.Ax;
-            if (ex > r) continue;
-            nearSurfaces[n] = i;
-            nearSurfaceZ[n] = bz;
-            nearSurfaceEz[n] = ez;
-            nearSurfaceEx[n] = ex;
+            near[n] = i;
+            nearZ[n] = bz;
+            nearEz[n] = ez;
+            nearEx[n] = ex;
             n++;
         }
         nearSurfaceCount = n;
@@ -728,13 +839,19 @@ public sealed partial class Autopilot
 
     // A roof or ramp of those near the step's place touched at this height (the runner's own
     // margin, a hair inside: resting on one is no touch).
-    private bool SurfaceAt(float center, float half, float x, float y, float z, bool flatOnly = false)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool SurfaceAt(float center, float half, float x, float y, float z, bool flatOnly = false) =>
+        nearSurfaceCount != 0 && SurfaceNear(center, half, x, y, z, flatOnly);
+
+    private bool SurfaceNear(float center, float half, float x, float y, float z, bool flatOnly)
     {
         float r = radius + -Touch;
         float lowYa = y + center - half, yb = y + center + half;
-        for (int k = 0; k < nearSurfaceCount; k++)
+        var boxes = surfaceBoxes;
+        var near = nearSurfaces;
+        for (int k = 0, count = nearSurfaceCount; k < count; k++)
         {
-            ref var b = ref surfaceBoxes[nearSurfaces[k]];
+            ref var b = ref boxes[near[k]];
             if (flatOnly && (b.Sink != 0f || b.Rotated)) continue;
             float ya = lowYa + b.Sink, yTop = yb + b.Sink;
             float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
@@ -752,43 +869,44 @@ public sealed partial class Autopilot
 
     // Most frames have no box of the kind asked for near: that answer costs no call.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Overlaps(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly = false) =>
-        (surfaces ? surfaceBoxCount : solidBoxCount) != 0 && OverlapsBoxes(surfaces, center, half, x, y, z, margin, time, flatOnly);
+    private bool Overlaps(float center, float half, float x, float y, float z, float margin, float time) =>
+        solidBoxCount != 0 && OverlapsBoxes(center, half, x, y, z, margin, time);
 
-    private bool OverlapsBoxes(bool surfaces, float center, float half, float x, float y, float z, float margin, float time, bool flatOnly)
+    // The solids touched within the margin.
+    private bool OverlapsBoxes(float center, float half, float x, float y, float z, float margin, float time)
     {
         float reach = radius + margin;
         float lowYa = y + center - half, yb = y + center + half;
         // A train's body keeps its distance ahead and to the sides, not below: its roof stands
         // just above it.
-        float bodyYa = !surfaces && margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
+        float bodyYa = margin > 0f ? MathF.Min(lowYa + margin, yb) : lowYa;
         // Overhead the gap is measured closer: a roll fits under a bar a hand above it.
         // A short capsule (a roll) keeps the closer gap too: only a train's body, whose bottom is
         // measured higher up, needs the top no lower than that bottom.
         float bodyYb = yb;
-        if (!surfaces && margin > AboveClearance)
+        if (margin > AboveClearance)
         {
             bodyYb = MathF.Max(yb - (margin - AboveClearance), bodyYa);
             yb = MathF.Max(yb - (margin - AboveClearance), lowYa);
         }
-        var boxes = surfaces ? surfaceBoxes : solidBoxes;
-        for (int i = 0, n = surfaces ? surfaceBoxCount : solidBoxCount; i < n; i++)
+        var boxes = solidBoxes;
+        for (int i = 0, n = solidBoxCount; i < n; i++)
         {
             ref var b = ref boxes[i];
-            if (b.Surface != surfaces || (flatOnly && (b.Sink != 0f || b.Rotated))) continue;
+            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
+            float r = reach;
+            // Most boxes near in Z stand in another lane: across first.
+            float ex = MathF.Abs(x - b.Cx) - b.Ax;
+            if (ex > r) continue;
             float bz = b.Cz;
             if (b.Train)
             {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainLeft / Shipmuving.Speed);
+                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
                 bz -= Shipmuving.Speed * moving;
             }
-            // A ramp is met lower by the depth the runner rides into it, and its sides as they are.
-            float r = reach;
-            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
-            float ex = MathF.Abs(x - b.Cx) - b.Ax;
-            if (ex > r) continue;
+            float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
             float ey = MathF.Max(b.Cy - b.Ay - yTop, ya - (b.Cy + b.Ay));
             if (ey > r) continue;
             if (!b.Rotated)
@@ -804,12 +922,31 @@ public sealed partial class Autopilot
 
     // Whether the capsule's axis from ya to yb comes closer than this to a turned box: the first
     // sample that does answers, the rest cannot take it back.
+    private const float ClearSlack = 1e-3f;
+
+    /// <summary>Whether a vertical capsule axis at x, z from ya to yb comes closer than within to a box turned by rotation.</summary>
+    internal static bool TurnedBoxWithin(Vector3 center, Vector3 half, Quaternion rotation, float x, float ya, float yb, float z, float within)
+    {
+        var b = new PlanBox
+        {
+            Cx = center.X, Cy = center.Y, Cz = center.Z, Hx = half.X, Hy = half.Y, Hz = half.Z,
+            Rotated = true, Inverse = Quaternion.Inverse(rotation),
+        };
+        return RotatedWithin(in b, center.Z, x, ya, yb, z, within);
+    }
+
     private static bool RotatedWithin(in PlanBox b, float bz, float x, float ya, float yb, float z, float within)
     {
         var center = new Vector3(b.Cx, b.Cy, bz);
         var half = new Vector3(b.Hx, b.Hy, b.Hz);
         var la = Vector3.Transform(new Vector3(x, ya, z) - center, b.Inverse);
         var lb = Vector3.Transform(new Vector3(x, yb, z) - center, b.Inverse);
+        // Every sample lies between the axis' ends: clear of the slab along one of its own axes by
+        // more than the margin (far more than the samples' rounding), none of them comes within.
+        float gx = MathF.Max(MathF.Min(la.X, lb.X) - half.X, -half.X - MathF.Max(la.X, lb.X));
+        float gy = MathF.Max(MathF.Min(la.Y, lb.Y) - half.Y, -half.Y - MathF.Max(la.Y, lb.Y));
+        float gz = MathF.Max(MathF.Min(la.Z, lb.Z) - half.Z, -half.Z - MathF.Max(la.Z, lb.Z));
+        if (MathF.Max(gx, MathF.Max(gy, gz)) > within + ClearSlack) return false;
         const int samples = 6;
         for (int i = 0; i <= samples; i++)
         {

@@ -93,12 +93,14 @@ public sealed partial class Autopilot
             var c = t.TransformPoint(box.Center);
             var scale = t.LossyScale;
             float reach = MathF.Abs(box.Size.Z * scale.Z) / 2f + MathF.Abs(box.Size.Y * scale.Y) / 2f;
+            // Out of sight even for a train: the walk up to a train is left out.
+            float rolling = hi + Shipmuving.MaxTravel;
+            if (c.Z + reach < lo || c.Z - reach > rolling || MathF.Abs(c.X) > 6f) continue;
             var mover = go.GetComponentInParent<Shipmuving>();
             bool onBody = mover != null && mover.con != null && IsUnder(t, mover.con.Transform);
             // A train that rolls toward the runner is seen from where it may come from.
-            float ahead = onBody ? hi + Shipmuving.MaxTravel : hi;
-            if (c.Z + reach < lo || c.Z - reach > ahead) continue;
-            if (MathF.Abs(c.X) > 6f) continue;
+            float ahead = onBody ? rolling : hi;
+            if (c.Z - reach > ahead) continue;
             Take(n++, go, kind, box, onBody ? mover : null);
         }
         // Instance numbers are unique: any sort by them gives the one order.
