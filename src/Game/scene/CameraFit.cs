@@ -38,9 +38,16 @@ public sealed class CameraFit : Behaviour
     private static bool InMenu
         => !Playermuving.isplay && UImanager.uimanager?.panelmain is { ActiveInHierarchy: true };
 
+    // The lose panel's character is placed by the whole screen's projection (LoseCharacterSpot).
+    private static bool RunOverShown
+        => UImanager.uimanager?.showPlayeronlost is { ActiveInHierarchy: true };
+
     protected override void LateUpdate()
     {
         if (view == null || Screen.Height <= 0) return;
+        // The view stops above a shown banner, so the runner's feet and the track stay in sight.
+        // The angle still follows the window's shape: the view shows as much of the lanes either way.
+        view.KeepClearOfBanner = !RunOverShown;
         float aspect = Screen.Width / (float)Screen.Height;
         float goal = InMenu ? ForMenu(aspect) : ForRun(aspect);
         // The first frame and a window resize take the value at once; menu and run ease into each other.

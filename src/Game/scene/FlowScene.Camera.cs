@@ -22,6 +22,7 @@ public static partial class FlowScene
         camera.FieldOfView = CameraFit.RunVertical;
         camera.FarClip = 140f;
         camera.Background = Color.Rgb(140, 200, 245);
+        camera.KeepClearOfBanner = true;
         cam.AddComponent<CameraFit>().view = camera;
         var follow = cam.AddComponent<Camerafolow>();
         follow.folowtofly = cam;

@@ -105,10 +105,16 @@ internal sealed class SceneRenderer : IDisposable
         var t = cam.Transform;
         var eyeGl = MirrorPoint(t.Position);
         var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
-        float aspect = width / (float)Math.Max(1, height);
+        // The camera may draw in part of the screen (above a banner); its projection fits that part.
+        var rect = cam.PixelRect;
+        float aspect = rect.Width / Math.Max(1f, rect.Height);
         var volume = BuildProjection(cam, Matrix4x4.Transpose(viewRl), aspect, out var proj);
         GatherVisible(cam, volume, n);
+        // Screen pixels to the framebuffer's (they differ on a scaled display).
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width), sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
+        Rlgl.Viewport((int)MathF.Round(rect.X * sx), (int)MathF.Round(rect.Y * sy), (int)MathF.Round(rect.Width * sx), (int)MathF.Round(rect.Height * sy));
         DrawPasses(cam, eyeGl, viewRl, proj);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ClearActiveBatches();
     }
 
