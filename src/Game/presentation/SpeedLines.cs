@@ -18,7 +18,7 @@ public sealed class SpeedLines : Behaviour
     public const float FarDepth = 18f, NearDepth = 0.9f;
 
     /// <summary>Length along the view, distance from its axis (wider across), width at the near end, units.</summary>
-    public const float Length = 4f, Radius = 1.8f, Across = 1.25f, Width = 0.03f;
+    public const float Length = 4f, Radius = 2.3f, Across = 1.25f, Width = 0.04f;
 
     /// <summary>The ways a stroke takes in turn, each at its own angle round the view.</summary>
     public const int Ways = 2;
