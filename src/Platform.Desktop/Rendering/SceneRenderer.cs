@@ -127,11 +127,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             float hh = Math.Max(MinOrthographicSize, cam.OrthographicSize), hw = hh * aspect;
             proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
-            return ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
+            var shift = cam.LensShift;
+            // Clip x = ... + m12 (M14): the shift adds to it directly.
+            proj.M14 += shift.X;
+            proj.M24 += shift.Y;
+            return ViewVolume.Orthographic(viewRow, hh * (1f + MathF.Abs(shift.Y)), aspect * (1f + MathF.Abs(shift.X)) / (1f + MathF.Abs(shift.Y)), near, far);
         }
         float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
         proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
-        return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+        var lens = cam.LensShift;
+        if (lens == Vector2.Zero) return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+        // Clip x = ... + m8 z (M13) with w = -z: m8 = -shift moves the picture by +shift.
+        proj.M13 -= lens.X;
+        proj.M23 -= lens.Y;
+        // Culling keeps a view wide enough to hold the shifted one.
+        float wideFov = 2f * MathF.Atan(MathF.Tan(fov * 0.5f * MathX.Deg2Rad) * (1f + MathF.Abs(lens.Y))) * MathX.Rad2Deg;
+        return ViewVolume.Perspective(viewRow, wideFov, aspect * (1f + MathF.Abs(lens.X)) / (1f + MathF.Abs(lens.Y)), near, far);
     }
 
     /// <summary>Marks the renderers the camera sees (within its cull distance and view) and adds each to its batch.</summary>

@@ -48,6 +48,12 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Moves the picture across the view without moving the camera (a shifted projection centre),
+    /// in fractions of half the view's width and height: +x moves what the view shows to the right.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
     /// <summary>Width over height of <see cref="PixelRect"/>.</summary>
     public float Aspect
     {
@@ -112,6 +118,8 @@ public sealed class Camera : Component
             nx = local.X / (z * t * aspect);
             ny = local.Y / (z * t);
         }
+        nx += LensShift.X;
+        ny += LensShift.Y;
         return new Vector3(view.X + (nx + 1f) * 0.5f * view.Width, view.Y + (ny + 1f) * 0.5f * view.Height, local.Z);
     }
 }

@@ -84,6 +84,9 @@ public class RunFramingTests
     [InlineData(540, 960, "crash", 1.5f)]
     [InlineData(540, 960, "crash", 0.1f)]
     [InlineData(400, 900, "side", 0.1f)]
+    [InlineData(540, 960, "edge", 0.25f)]
+    [InlineData(540, 960, "edge crash", 0.25f)]
+    [InlineData(400, 900, "edge", 0.25f)]
     public void She_stays_whole_in_the_seen_view_in_the_right_lane(int width, int height, string what, float settle)
     {
         using var host = RunWithBanner(width, height);
@@ -101,13 +104,19 @@ public class RunFramingTests
         {
             Wall(Tags.Die, new Vector3(2.5f, 1.5f, z + 6f), new Vector3(2f, 3f, 1f));
         }
+        else if (what.StartsWith("edge", StringComparison.Ordinal))
+        {
+            // A swipe on past the outer lane: she bumps the track's edge while the view still trails her.
+            host.Input.SwipeBy(200f, 0f);
+            if (what == "edge crash") Wall(Tags.Die, new Vector3(2.5f, 1.5f, z + 5f), new Vector3(2f, 3f, 1f));
+        }
         else if (what == "side")
         {
             Wall(Tags.Ship, new Vector3(5f, 1.5f, z + 20f), new Vector3(2f, 3f, 60f));
             host.Input.SwipeBy(200f, 0f);
         }
         Watch(host, 2.5f, ref worst, what);
-        if (what == "crash") Assert.False(Playermuving.isplay, "she never hit the wall");
+        if (what.EndsWith("crash", StringComparison.Ordinal)) Assert.False(Playermuving.isplay, "she never hit the wall");
         Assert.True(worst.Margin >= 0f, $"{width}x{height}: her {worst.Part} leaves the seen view by {-worst.Margin:F0} px during {worst.When} (banner {AdsSdk.BottomBannerHeight:F0} px)");
     }
 }
