@@ -118,6 +118,29 @@ internal sealed class SceneRenderer : IDisposable
         ClearActiveBatches();
     }
 
+    /// <summary>
+    /// Where the draw puts a world point, pixels from the bottom-left, through the same view and
+    /// projection matrices and the camera's own part of the screen (the tests hold the game's
+    /// projection to it).
+    /// </summary>
+    internal static Vector2 ScreenPointOf(Camera cam, Vector3 world)
+    {
+        var t = cam.Transform;
+        var eyeGl = MirrorPoint(t.Position);
+        var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
+        var rect = cam.PixelRect;
+        BuildProjection(cam, Matrix4x4.Transpose(viewRl), rect.Width / Math.Max(1f, rect.Height), out var proj);
+        var clip = Apply(proj, Apply(viewRl, new Vector4(MirrorPoint(world), 1f)));
+        return new Vector2(rect.X + (clip.X / clip.W + 1f) * 0.5f * rect.Width, rect.Y + (clip.Y / clip.W + 1f) * 0.5f * rect.Height);
+    }
+
+    // Raylib's matrices hold rows as M1x..M4x (m0 m4 m8 m12 first) and act on column vectors.
+    private static Vector4 Apply(in Matrix4x4 m, Vector4 v) => new(
+        m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z + m.M14 * v.W,
+        m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z + m.M24 * v.W,
+        m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z + m.M34 * v.W,
+        m.M41 * v.X + m.M42 * v.Y + m.M43 * v.Z + m.M44 * v.W);
+
     /// <summary>The camera's projection matrix and the view volume culling uses, with its clip planes and size kept sane.</summary>
     private static ViewVolume BuildProjection(Camera cam, in Matrix4x4 viewRow, float aspect, out Matrix4x4 proj)
     {
