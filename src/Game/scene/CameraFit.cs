@@ -81,7 +81,8 @@ public sealed class CameraFit : Behaviour
     private void Frame()
     {
         var model = Playermuving.player?.playermodol;
-        if (InMenu || RunOverShown || model == null)
+        // The 3D shop's flat view places its stage by the whole, unshifted screen.
+        if (InMenu || RunOverShown || model == null || view!.Projection != Projection.Perspective)
         {
             view!.LensShift = Vector2.Zero;
             partsSeen = false;
