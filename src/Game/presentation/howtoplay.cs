@@ -117,7 +117,10 @@ public partial class howtoplay : Behaviour
     private IEnumerator down()
     {
         var colour = Color.White;
-        Begin(new Vector2(Screen.Width / 2, Screen.Height), -90f);
+        // From just under the HUD band, not the window's top: the arrow and its keys would slide
+        // over the coins and the points to the best.
+        float top = styleRect != null ? (FlowScene.HudBand + styleRect.Size.Y / 2f) * PixelsPerUnit(styleRect) : 0f;
+        Begin(new Vector2(Screen.Width / 2, Screen.Height - top), -90f);
         for (int i = 0; i < 100; i++)
         {
             colour = colour.WithAlpha(colour.A - 0.005f);

@@ -22,6 +22,7 @@ public static partial class FlowScene
         camera.FieldOfView = CameraFit.RunVertical;
         camera.FarClip = 140f;
         camera.Background = Color.Rgb(140, 200, 245);
+        camera.KeepClearOfBanner = true;
         cam.AddComponent<CameraFit>().view = camera;
         var follow = cam.AddComponent<Camerafolow>();
         follow.folowtofly = cam;
@@ -30,12 +31,15 @@ public static partial class FlowScene
         var fly = new GameObject("EffctsFly");
         fly.Transform.SetParent(cam.Transform, false);
         fly.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-        for (int i = 0; i < 6; i++)
+        // Speed lines: each stroke's shape moves it along its way (SpeedLines), see-through and unlit.
+        var lines = new MeshRenderer[6];
+        for (int i = 0; i < lines.Length; i++)
         {
             float a = i * MathF.Tau / 6f;
-            RunnerModels.Part(fly.Transform, "streak", Meshes.Box, new Vector3(MathF.Cos(a) * 1.1f, MathF.Sin(a) * 1.6f, 0.5f),
-                new Vector3(0.03f, 0.03f, 1.2f), Color.Rgb(255, 255, 255), default, 1f);
+            lines[i] = RunnerModels.Part(fly.Transform, "streak", Meshes.Box, new Vector3(MathF.Cos(a) * 1.1f, MathF.Sin(a) * 1.6f, 0.5f),
+                Vector3.One, Color.Rgb(255, 255, 255, 150), default, 1f).GetComponent<MeshRenderer>()!;
         }
+        fly.AddComponent<SpeedLines>().strokes = lines;
         fly.SetActive(false);
         rig.GetComponent<Perencamera>()!.EffctsFly = fly;
         return cam;

@@ -145,12 +145,13 @@ public static partial class FlowScene
     private static GameObject NewBestBanner(Transform parent)
     {
         var banner = Element(parent, "newcoinmaxmung");
-        Place(banner, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(460, 80));
+        // Wide enough that the stars stand clear of the title's first and last letters.
+        Place(banner, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(520, 80));
         var ribbon = banner.AddComponent<Image>();
         ribbon.Color = Color.Rgb(230, 60, 90);
         ribbon.BlocksPointer = false;
-        Icon(banner.Transform, "newbeststarL", "star", new Vector2(0f, 0.5f), new Vector2(44, 0), 48f, Gold);
-        Icon(banner.Transform, "newbeststarR", "star", new Vector2(1f, 0.5f), new Vector2(-44, 0), 48f, Gold);
+        Icon(banner.Transform, "newbeststarL", "star", new Vector2(0f, 0.5f), new Vector2(36, 0), 48f, Gold);
+        Icon(banner.Transform, "newbeststarR", "star", new Vector2(1f, 0.5f), new Vector2(-36, 0), 48f, Gold);
         Label(banner.Transform, "newbesttitle", "NEW HIGH SCORE", 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 60), Color.White);
         banner.SetActive(false);
         return banner;

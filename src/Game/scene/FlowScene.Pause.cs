@@ -3,7 +3,7 @@ namespace Trakway.Game.scene;
 public static partial class FlowScene
 {
     /// <summary>Height of the HUD's band along the top of the screen, in canvas units: the score, the coins and the points to the best.</summary>
-    private const float HudBand = 195f;
+    internal const float HudBand = 195f;
 
     /// <summary>The whole screen under the HUD's band.</summary>
     private static void BelowHud(GameObject panel)

@@ -105,12 +105,41 @@ internal sealed class SceneRenderer : IDisposable
         var t = cam.Transform;
         var eyeGl = MirrorPoint(t.Position);
         var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
-        float aspect = width / (float)Math.Max(1, height);
+        // The camera may draw in part of the screen (above a banner); its projection fits that part.
+        var rect = cam.PixelRect;
+        float aspect = rect.Width / Math.Max(1f, rect.Height);
         var volume = BuildProjection(cam, Matrix4x4.Transpose(viewRl), aspect, out var proj);
         GatherVisible(cam, volume, n);
+        // Screen pixels to the framebuffer's (they differ on a scaled display).
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, width), sy = Raylib.GetRenderHeight() / (float)Math.Max(1, height);
+        Rlgl.Viewport((int)MathF.Round(rect.X * sx), (int)MathF.Round(rect.Y * sy), (int)MathF.Round(rect.Width * sx), (int)MathF.Round(rect.Height * sy));
         DrawPasses(cam, eyeGl, viewRl, proj);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         ClearActiveBatches();
     }
+
+    /// <summary>
+    /// Where the draw puts a world point, pixels from the bottom-left, through the same view and
+    /// projection matrices and the camera's own part of the screen (the tests hold the game's
+    /// projection to it).
+    /// </summary>
+    internal static Vector2 ScreenPointOf(Camera cam, Vector3 world)
+    {
+        var t = cam.Transform;
+        var eyeGl = MirrorPoint(t.Position);
+        var viewRl = Raymath.MatrixLookAt(eyeGl, eyeGl + MirrorPoint(t.Forward), MirrorPoint(t.Up));
+        var rect = cam.PixelRect;
+        BuildProjection(cam, Matrix4x4.Transpose(viewRl), rect.Width / Math.Max(1f, rect.Height), out var proj);
+        var clip = Apply(proj, Apply(viewRl, new Vector4(MirrorPoint(world), 1f)));
+        return new Vector2(rect.X + (clip.X / clip.W + 1f) * 0.5f * rect.Width, rect.Y + (clip.Y / clip.W + 1f) * 0.5f * rect.Height);
+    }
+
+    // Raylib's matrices hold rows as M1x..M4x (m0 m4 m8 m12 first) and act on column vectors.
+    private static Vector4 Apply(in Matrix4x4 m, Vector4 v) => new(
+        m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z + m.M14 * v.W,
+        m.M21 * v.X + m.M22 * v.Y + m.M23 * v.Z + m.M24 * v.W,
+        m.M31 * v.X + m.M32 * v.Y + m.M33 * v.Z + m.M34 * v.W,
+        m.M41 * v.X + m.M42 * v.Y + m.M43 * v.Z + m.M44 * v.W);
 
     /// <summary>The camera's projection matrix and the view volume culling uses, with its clip planes and size kept sane.</summary>
     private static ViewVolume BuildProjection(Camera cam, in Matrix4x4 viewRow, float aspect, out Matrix4x4 proj)
@@ -121,11 +150,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             float hh = Math.Max(MinOrthographicSize, cam.OrthographicSize), hw = hh * aspect;
             proj = Raymath.MatrixOrtho(-hw, hw, -hh, hh, near, far);
-            return ViewVolume.Orthographic(viewRow, hh, aspect, near, far);
+            var shift = cam.LensShift;
+            // Clip x = ... + m12 (M14): the shift adds to it directly.
+            proj.M14 += shift.X;
+            proj.M24 += shift.Y;
+            return ViewVolume.Orthographic(viewRow, hh * (1f + MathF.Abs(shift.Y)), aspect * (1f + MathF.Abs(shift.X)) / (1f + MathF.Abs(shift.Y)), near, far);
         }
         float fov = Math.Clamp(cam.FieldOfView, MinFieldOfView, MaxFieldOfView);
         proj = Raymath.MatrixPerspective(fov * MathX.Deg2Rad, aspect, near, far);
-        return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+        var lens = cam.LensShift;
+        if (lens == Vector2.Zero) return ViewVolume.Perspective(viewRow, fov, aspect, near, far);
+        // Clip x = ... + m8 z (M13) with w = -z: m8 = -shift moves the picture by +shift.
+        proj.M13 -= lens.X;
+        proj.M23 -= lens.Y;
+        // Culling keeps a view wide enough to hold the shifted one.
+        float wideFov = 2f * MathF.Atan(MathF.Tan(fov * 0.5f * MathX.Deg2Rad) * (1f + MathF.Abs(lens.Y))) * MathX.Rad2Deg;
+        return ViewVolume.Perspective(viewRow, wideFov, aspect * (1f + MathF.Abs(lens.X)) / (1f + MathF.Abs(lens.Y)), near, far);
     }
 
     /// <summary>Marks the renderers the camera sees (within its cull distance and view) and adds each to its batch.</summary>

@@ -30,6 +30,40 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in increasing depth order.</summary>
     public int Depth { get; set; }
 
+    /// <summary>
+    /// Keeps the view above a bottom banner while one is shown, so nothing it frames hides under
+    /// the strip. Read live: the view follows the banner in the frame it shows or hides.
+    /// </summary>
+    public bool KeepClearOfBanner { get; set; }
+
+    /// <summary>The part of the screen the camera draws in, pixels from the bottom-left: the screen above a shown bottom banner when <see cref="KeepClearOfBanner"/>, else the whole screen.</summary>
+    public UI.Rect PixelRect
+    {
+        get
+        {
+            if (!KeepClearOfBanner) return new UI.Rect(0, 0, Screen.Width, Screen.Height);
+            // Half the screen at most, as the canvases keep: a banner never leaves the view without room.
+            float inset = MathF.Min(Services.Ads.AdsSdk.BottomBannerHeight, Screen.Height * 0.5f);
+            return new UI.Rect(0, inset, Screen.Width, Screen.Height - inset);
+        }
+    }
+
+    /// <summary>
+    /// Moves the picture across the view without moving the camera (a shifted projection centre),
+    /// in fractions of half the view's width and height: +x moves what the view shows to the right.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
+    /// <summary>Width over height of <see cref="PixelRect"/>.</summary>
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.Width / MathF.Max(r.Height, 1f);
+        }
+    }
+
     public static Camera? Main
     {
         get
@@ -69,7 +103,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
-        float aspect = Screen.Width / (float)Screen.Height;
+        var view = PixelRect;
+        float aspect = view.Width / view.Height;
         float nx, ny;
         if (Projection == Projection.Orthographic)
         {
@@ -83,6 +118,8 @@ public sealed class Camera : Component
             nx = local.X / (z * t * aspect);
             ny = local.Y / (z * t);
         }
-        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, local.Z);
+        nx += LensShift.X;
+        ny += LensShift.Y;
+        return new Vector3(view.X + (nx + 1f) * 0.5f * view.Width, view.Y + (ny + 1f) * 0.5f * view.Height, local.Z);
     }
 }

@@ -9,7 +9,7 @@ namespace Trakway.EndToEnd.Tests.Game;
 public class AutopilotWindowTests
 {
     // Her pink top (lit or shaded), her purple skirt, her dark violet leggings.
-    private static bool Her((byte R, byte G, byte B) c)
+    internal static bool Her((byte R, byte G, byte B) c)
         => (c.R > 190 && c.R - c.G > 70 && c.B - c.G is >= 8 and <= 45)
         || (c.B > 150 && c.B - c.G > 90 && c.R is > 80 and < 170 && c.G < 105)
         || (c.R is > 55 and < 100 && c.G < c.R && c.B - c.R is > 20 and < 60 && c.B < 140);

@@ -44,6 +44,34 @@ public class BannerLayoutTests
     }
 
     [WindowFact]
+    public void In_a_run_the_view_stops_above_the_banner_and_she_shows_whole_over_it()
+    {
+        string data = DataFolder.PlayedBefore("banner-run");
+        try
+        {
+            using var app = AppProcess.StartScene(MainScene.Name, 1280, 720, extra: ["--ads-fill", "always", "--autopilot", "--fixed-frames", "--seed", "3", "--data-dir", data]);
+            var banner = app.WaitForRect("ad-banner", 60);
+            int top = (int)banner.Y;
+            for (int n = 0; n < 3; n++)
+            {
+                app.WaitUntil(() => app.Where("player"), w => w is { } p && p.World.Z > 40f + n * 60f, 90, "the run never got under way");
+                var shot = app.Shot($"banner-run-{n}");
+                var at = app.Where("player")!.Value;
+                int x0 = (int)at.ScreenX - 90, x1 = (int)at.ScreenX + 90;
+                int her = shot.Find(AutopilotWindowTests.Her, x0, 0, x1, top).Count;
+                Assert.True(her > 80, $"shot {n}: only {her} pixels of her above the banner near x {at.ScreenX:F0}");
+                // Her lowest row: her legs and feet end clear of the strip, ground drawn between.
+                int lowest = -1;
+                for (int y = app.Height - 1; y >= 0 && lowest < 0; y--)
+                    if (shot.Find(AutopilotWindowTests.Her, x0, y, x1, y + 1).Count > 0) lowest = y;
+                Assert.True(lowest >= 0 && lowest < top - 8, $"shot {n}: her lowest pixel row {lowest} reaches the banner at {top}");
+                Assert.True(WhiteIn(shot, banner) > 20, "the banner's words are not drawn");
+            }
+        }
+        finally { DataFolder.Remove(data); }
+    }
+
+    [WindowFact]
     public void An_interstitial_covers_the_banner_on_every_frame_it_shows()
     {
         using var app = AppProcess.StartScene(MainScene.Name, 1280, 720, extra: ["--ads-fill", "always", "--set", "adCloseDelaySeconds=30"]);

@@ -159,7 +159,7 @@ public class TutorialTests
         PlaceRunner(56f);
         host.Step(1);
         Assert.Equal([true, true, true, true], Started);
-        Assert.Equal(new Vector2(270, 960), Tutorial.PromptPosition);
+        Assert.Equal(270f, Tutorial.PromptPosition.X);
         Assert.Equal(PromptArrow.Icon, Tutorial.howtostylerotay!.GetComponent<Trakway.Platform.UI.Image>()!.Icon);
         Assert.Equal(270f, Tutorial.howtostylerotay.Transform.EulerAngles.Z, 3);
 
@@ -167,6 +167,47 @@ public class TutorialTests
         Assert.Equal(0.8f, Time.TimeScale);
         Assert.Equal(0.5f, Tutorial.ArrowColour.A, 3);
         Assert.True(Playermuving.isplay);
+    }
+
+    private static readonly string[] HudTop = ["textmuving", "coinicon", "textcoin", "BtnPause", "bestbox"];
+
+    private static bool Overlap(Trakway.Platform.UI.Rect a, Trakway.Platform.UI.Rect b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 900)]
+    public void The_down_prompt_slides_down_from_under_the_hud_and_never_crosses_it(int w, int h)
+    {
+        using var host = HeldTutorialRun(w, h);
+        PlaceRunner(56f);
+        Tutorial.rightbol = Tutorial.Leftbol = Tutorial.upbol = false;
+        var style = Tutorial.howtostyle!.Transform;
+        var arrow = style.Find("img")!.GameObject.GetComponent<Trakway.Platform.UI.UIRect>()!;
+        var keys = style.Find("promptkeys")!.GameObject.GetComponent<Trakway.Platform.UI.UIRect>()!;
+        float startY = float.NaN, lastY = float.NaN;
+        int frames = 0;
+        while (Panel.ActiveSelf && frames++ < 600)
+        {
+            host.Step(1);
+            if (!Tutorial.downbol && float.IsNaN(startY)) startY = Tutorial.PromptPosition.Y;
+            foreach (var name in HudTop)
+            {
+                var item = host.Find(name)!;
+                if (!item.ActiveInHierarchy) continue;
+                var r = item.GetComponent<Trakway.Platform.UI.UIRect>()!.ScreenRect;
+                Assert.False(Overlap(arrow.ScreenRect, r), $"frame {frames}: the arrow at {arrow.ScreenRect} crosses {name} at {r}");
+                Assert.False(Overlap(keys.ScreenRect, r), $"frame {frames}: the keys at {keys.ScreenRect} cross {name} at {r}");
+            }
+            lastY = Tutorial.PromptPosition.Y;
+        }
+        Assert.False(Panel.ActiveSelf, "the down prompt never ended");
+        Assert.Equal("↓ / S", keys.GameObject.GetComponent<Trakway.Platform.UI.Text>()!.Content);
+        // It shows near the top and travels down through the view.
+        Assert.True(startY > h / 2f, $"it starts at y {startY} of {h}");
+        Assert.True(lastY < startY - h * 0.5f, $"it went down only from {startY} to {lastY}");
     }
 
     [Fact]
