@@ -16,7 +16,7 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
-    public const int Horizon = 150, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
+    public const int Horizon = 100, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
@@ -25,6 +25,9 @@ public sealed partial class Autopilot
 
     // Far out a line is only a rough check of where the near moves lead: fewer states carry it.
     private const int FarFrontier = 96;
+    // Once every survivor starts with the same move the answer is known: the rest of the search
+    // only finds the line to keep, and this many of the best carry it.
+    private const int SettledFrontier = 16;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A landing this many frames short of a solid counts as tight, and costs a line this much.
@@ -305,6 +308,7 @@ public sealed partial class Autopilot
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
+            if (f >= FarFrames && count > SettledFrontier && Settled(count)) count = SettledFrontier;
             RecordLine(f, count);
         }
 
@@ -436,6 +440,14 @@ public sealed partial class Autopilot
             else hi = mid;
         }
         return lo;
+    }
+
+    // Whether the frontier's states, best first, all start with the same move.
+    private bool Settled(int count)
+    {
+        for (int i = 1; i < count; i++)
+            if (frontier[i].First != frontier[0].First) return false;
+        return true;
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
