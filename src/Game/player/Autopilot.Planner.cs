@@ -25,9 +25,8 @@ public sealed partial class Autopilot
 
     // Far out a line is only a rough check of where the near moves lead: fewer states carry it.
     private const int FarFrontier = 96;
-    // Once every survivor starts with the same move the answer is known: the rest of the search
-    // only finds the line to keep, and this many of the best carry it.
-    private const int SettledFrontier = 16;
+    // Far out only the best-ranked states try moves; the rest run on and still keep a way open.
+    private const int FarBranching = 8;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A landing this many frames short of a solid counts as tight, and costs a line this much.
@@ -280,10 +279,11 @@ public sealed partial class Autopilot
             for (int n = 0; n < count; n++)
             {
                 ref var node = ref frontier[n];
+                bool branch = decide && (f < FarFrames || n < FarBranching);
                 for (int mv = 0; mv < 5; mv++)
                 {
                     var move = (Move)mv;
-                    if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
+                    if (move != Move.Run && (!branch || !Allowed(node, move))) continue;
                     // Stepped where it is kept: a child that dies is overwritten by the next (the
                     // last slot is spare for a full list).
                     ref var s = ref children[made];
@@ -308,7 +308,6 @@ public sealed partial class Autopilot
             }
             Array.Sort(rankKeys, rankOrder, 0, made);
             count = Dedupe(made, f < FarFrames ? MaxFrontier : FarFrontier);
-            if (f >= FarFrames && count > SettledFrontier && Settled(count)) count = SettledFrontier;
             RecordLine(f, count);
         }
 
@@ -440,14 +439,6 @@ public sealed partial class Autopilot
             else hi = mid;
         }
         return lo;
-    }
-
-    // Whether the frontier's states, best first, all start with the same move.
-    private bool Settled(int count)
-    {
-        for (int i = 1; i < count; i++)
-            if (frontier[i].First != frontier[0].First) return false;
-        return true;
     }
 
     // Nothing lives to the end of the sight: the first move that lives longest.
