@@ -16,7 +16,7 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
-    public const int Horizon = 150, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
+    public const int Horizon = 100, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
@@ -25,6 +25,8 @@ public sealed partial class Autopilot
 
     // Far out a line is only a rough check of where the near moves lead: fewer states carry it.
     private const int FarFrontier = 96;
+    // Far out only the best-ranked states try moves; the rest run on and still keep a way open.
+    private const int FarBranching = 8;
     private const int HitSoonFrames = 24, FineFrames = 12, SettleFrames = 2, RelaunchFrames = 20;
 
     // A landing this many frames short of a solid counts as tight, and costs a line this much.
@@ -304,10 +306,11 @@ public sealed partial class Autopilot
             for (int n = 0; n < count; n++)
             {
                 ref var node = ref frontier[n];
+                bool branch = decide && (f < FarFrames || n < FarBranching);
                 for (int mv = 0; mv < 5; mv++)
                 {
                     var move = (Move)mv;
-                    if (move != Move.Run && (!decide || !Allowed(node, move))) continue;
+                    if (move != Move.Run && (!branch || !Allowed(node, move))) continue;
                     // Stepped where it is kept: a child that dies is overwritten by the next (the
                     // last slot is spare for a full list).
                     ref var s = ref children[made];
