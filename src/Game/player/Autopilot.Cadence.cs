@@ -7,7 +7,8 @@ namespace Trakway.Game.player;
 public sealed partial class Autopilot
 {
     /// <summary>Frames a kept line may stand in for full searches.</summary>
-    public const int KeepFrames = 90;
+    // At most half the sight: an older line's re-check would see too little of the track ahead.
+    public const int KeepFrames = 60;
 
     /// <summary>A move of the kept line that comes within this many frames is searched afresh.</summary>
     public const int FreshMoveFrames = 12;

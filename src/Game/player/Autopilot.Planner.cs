@@ -16,7 +16,7 @@ public sealed partial class Autopilot
     public readonly record struct Decision(Move Move, bool HitSoon);
 
     /// <summary>Frames the search looks ahead, and frames between two moves of a line (near, then far out).</summary>
-    public const int Horizon = 100, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
+    public const int Horizon = 120, DecideEvery = 4, FarFrames = 24, FarEvery = 8;
 
     // A pressed key reaches the runner in the next frame.
     private const int Latency = 1;
