@@ -5,6 +5,7 @@ using Trakway.Game.scene;
 using Trakway.Platform;
 using Trakway.Platform.Animation;
 using Trakway.Platform.Hosting;
+using Trakway.Platform.Services.Ads;
 
 namespace Trakway.Game.Tests.Flow;
 
@@ -49,8 +50,35 @@ internal static class FlowSteps
         var host = StartToMenu(seed, playedBefore, online);
         try
         {
-            Assert.True(host.Click("btnplay"));
-            Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
+            PressPlay(host);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Presses Play on the open menu and runs until the start sequence has handed the camera to the follow.</summary>
+    public static void PressPlay(GameHost host)
+    {
+        Assert.True(host.Click("btnplay"));
+        Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
+    }
+
+    /// <summary>A player who has played before, at a window size with the house banner up, pressing Play.</summary>
+    public static GameHost StartRunWithBanner(int width, int height)
+    {
+        var host = TestGame.AtSize(width, height, Ads.AdGame.Quick());
+        try
+        {
+            host.Step(1);
+            managerdata.SetInt("hd", 1);
+            Assert.True(host.RunUntil(() => MenuOpen && AdsSdk.BottomBannerHeight > 0f, 30f), "the menu never opened with the banner up");
+            DismissRateUs(host);
+            host.Find(IntroScene.TextName)?.SetActive(false);
+            PressPlay(host);
             return host;
         }
         catch

@@ -30,8 +30,7 @@ internal static class LossSteps
         try
         {
             Store.savemuving(HighBest);
-            Assert.True(host.Click("btnplay"));
-            Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
+            PressPlay(host);
             return host;
         }
         catch

@@ -1,8 +1,5 @@
-using Trakway.Game.game;
-using Trakway.Game.player;
 using Trakway.Platform.Hosting;
 using Trakway.Platform.Rendering;
-using Trakway.Platform.Services.Ads;
 using Trakway.Platform.UI;
 using static Trakway.Game.Tests.Flow.FlowSteps;
 using static Trakway.Game.Tests.Flow.LossSteps;
@@ -14,15 +11,9 @@ public class NewBestLayoutTests
 {
     private static GameHost NewBestWithBanner(int width, int height)
     {
-        var host = TestGame.AtSize(width, height, Ads.AdGame.Quick());
+        var host = StartRunWithBanner(width, height);
         try
         {
-            host.Step(1);
-            managerdata.SetInt("hd", 1);
-            Assert.True(host.RunUntil(() => MenuOpen && AdsSdk.BottomBannerHeight > 0f, 30f), "the menu never opened with the banner up");
-            DismissRateUs(host);
-            Assert.True(host.Click("btnplay"));
-            Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
             host.RunFor(1f);
             SetKeys(0);
             DieAndWaitForOffer(host);

@@ -1,4 +1,3 @@
-using Trakway.Game.game;
 using Trakway.Game.player;
 using Trakway.Game.track;
 using Trakway.Platform;
@@ -14,28 +13,6 @@ namespace Trakway.Game.Tests.Flow;
 public class RunFramingTests
 {
     private static readonly string[] Parts = ["headbone", "face", "armLhand", "armRhand", "footL", "footR"];
-
-    /// <summary>A run through PLAY at a window size, with the house banner up.</summary>
-    private static GameHost RunWithBanner(int width, int height)
-    {
-        var host = TestGame.AtSize(width, height, Ads.AdGame.Quick());
-        try
-        {
-            host.Step(1);
-            managerdata.SetInt("hd", 1);
-            Assert.True(host.RunUntil(() => MenuOpen && AdsSdk.BottomBannerHeight > 0f, 30f), "the menu never opened with the banner up");
-            DismissRateUs(host);
-            host.Find(Trakway.Game.scene.IntroScene.TextName)?.SetActive(false);
-            Assert.True(host.Click("btnplay"));
-            Assert.True(host.RunUntil(() => Playermuving.isplay && !RigAnimator.Enabled, 10f), "the start sequence never finished");
-            return host;
-        }
-        catch
-        {
-            host.Dispose();
-            throw;
-        }
-    }
 
     private static GameObject Wall(string tag, Vector3 centre, Vector3 size)
     {
@@ -89,7 +66,7 @@ public class RunFramingTests
     [InlineData(400, 900, "edge", 0.25f)]
     public void She_stays_whole_in_the_seen_view_in_the_right_lane(int width, int height, string what, float settle)
     {
-        using var host = RunWithBanner(width, height);
+        using var host = StartRunWithBanner(width, height);
         emty.die = 0; // past the run's first chase
         var worst = (Margin: float.MaxValue, Part: "", When: "");
         host.Input.SwipeBy(200f, 0f);
