@@ -63,6 +63,14 @@ public sealed partial class Autopilot
         // TrainUntil: seconds the train still rolls, its way left at its speed.
         public float TrainStart, TrainLeft, TrainUntil, Sink;
         public bool Body;
+
+        // Where a rolling train's box stands at this time of the plan: it rolls from TrainStart on
+        // until its way runs out.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly float RolledZ(float time) => Cz - Shipmuving.Speed * Math.Clamp(time - TrainStart, 0f, TrainUntil);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly float ZAt(float time) => Train ? RolledZ(time) : Cz;
     }
 
     private struct Sim
@@ -451,8 +459,8 @@ public sealed partial class Autopilot
             if (!near)
             {
                 // Anywhere along the frame's travel, from the frame before to this one.
-                float from = b.Cz - Shipmuving.Speed * Math.Clamp(time - dt - b.TrainStart, 0f, b.TrainUntil);
-                float to = b.Cz - Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
+                float from = b.RolledZ(time - dt);
+                float to = b.RolledZ(time);
                 near = from + b.Az >= lo && to - b.Az <= hi;
             }
             if (!near) continue;
@@ -796,9 +804,8 @@ public sealed partial class Autopilot
         for (int i = 0; i < surfaceBoxCount; i++)
         {
             ref var b = ref surfaceBoxes[i];
-            if ( b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
-            float bz = b.Cz;
-            if (b.Train) bz -= Shipmuving.Speed * Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
+            if (b.Sink != 0f || b.Rotated || MathF.Abs(x - b.Cx) > b.Ax) continue;
+            float bz = b.ZAt(time);
             float before = bz - b.Az - z, above = low - (b.Cy + b.Ay);
             // Touching the edge from ahead of it, more from the front than from above.
             if (before > 0f && before < radius + EdgeTouch && above < before && before * before + above * above < (radius + EdgeTouch) * (radius + EdgeTouch))
@@ -823,12 +830,7 @@ public sealed partial class Autopilot
             ref var b = ref boxes[i];
             float ex = MathF.Abs(x - b.Cx) - b.Ax;
             if (ex > r) continue;
-            float bz = b.Cz;
-            if (b.Train)
-            {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
-                bz -= Shipmuving.Speed * moving;
-            }
+            float bz = b.ZAt(time);
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
             near[n] = i;
@@ -901,12 +903,7 @@ public sealed partial class Autopilot
             // Most boxes near in Z stand in another lane: across first.
             float ex = MathF.Abs(x - b.Cx) - b.Ax;
             if (ex > r) continue;
-            float bz = b.Cz;
-            if (b.Train)
-            {
-                float moving = Math.Clamp(time - b.TrainStart, 0f, b.TrainUntil);
-                bz -= Shipmuving.Speed * moving;
-            }
+            float bz = b.ZAt(time);
             float ez = MathF.Abs(z - bz) - b.Az;
             if (ez > r) continue;
             float ya = (b.Body ? bodyYa : lowYa) + b.Sink, yTop = (b.Body ? bodyYb : yb) + b.Sink;
